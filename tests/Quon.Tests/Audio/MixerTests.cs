@@ -1,3 +1,4 @@
+using Quon.Tests.Support;
 using Quon.Engine;
 using Quon.Tests.Engine;
 
@@ -70,6 +71,7 @@ public class MixerTests : EngineTest
     public void DecibelsToGain(float db, float gain)
         => Assert.Equal(gain, AudioMath.DbToGain(db), 3);
 
+    [ExpectLog("AudioMixer.SetFloat 'MasterVolume': the value is not a number.")]
     [Fact]
     public void GameLayoutExposesItsParametersWithRanges()
     {

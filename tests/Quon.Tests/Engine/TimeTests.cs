@@ -1,3 +1,4 @@
+using Quon.Tests.Support;
 using System.Collections;
 using Quon.Engine;
 
@@ -69,6 +70,7 @@ public class TimeTests : EngineTest
         Assert.Equal(2.65f, Time.realtimeSinceStartup, 4);
     }
 
+    [ExpectLog("Time.timeScale must be a finite value of 0 or more.")]
     [Theory]
     [InlineData(float.NaN)]
     [InlineData(-1f)]
@@ -80,6 +82,8 @@ public class TimeTests : EngineTest
         Assert.Equal(1, Count(LogType.Error));
     }
 
+    [ExpectLog("Time.fixedDeltaTime must be a positive number (got")]
+    [ExpectLog("Time.maximumDeltaTime must be a positive number (got")]
     [Theory]
     [InlineData(float.NaN)]
     [InlineData(0f)]

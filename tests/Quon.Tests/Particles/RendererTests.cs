@@ -119,7 +119,7 @@ public class RendererTests
             ps.Play();
             host.Seconds(3);   // buffers reach their working size
 
-            var update = EngineLoop.particleUpdate!;
+            Action update = ParticleSystem.UpdateAll;
             long before = GC.GetAllocatedBytesForCurrentThread();
             for (int i = 0; i < 120; i++)
             {

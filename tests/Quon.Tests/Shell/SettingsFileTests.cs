@@ -1,3 +1,4 @@
+using Quon.Tests.Support;
 using System.Text.Json;
 using Quon.Engine;
 
@@ -90,6 +91,7 @@ public class SettingsFileTests
         Assert.Equal(saved, second.FileText);
     }
 
+    [ExpectLog("Settings file can't be read (")]
     [Theory]
     [InlineData("{\"UIVolume\":40,\"AmbientVolume\":")]          // cut off mid-write
     [InlineData("")]                                            // empty
@@ -144,6 +146,7 @@ public class SettingsFileTests
         Assert.Equal(KeysInOrder, Keys(scene.FileText));
     }
 
+    [ExpectLog("Settings not saved to ")]
     [Fact]
     public void AWriteErrorIsLoggedAndReportedAndTheCallerGoesOn()
     {
