@@ -23,6 +23,8 @@ public sealed partial class ParticleSystem
         holes = 0;
         walking = false;
         justStopped.Clear();
+        savedHitTriggers = savedStartInColliders = false;
+        ParticleSystemRenderer.ForgetDefaultTexture();
     }
 
     internal static int RegisteredCount => systemCount - holes;

@@ -47,6 +47,7 @@ public static partial class Physics2D
     {
         bodies.Clear(); specialBodies.Clear(); colliders.Clear(); tracked.Clear(); dirty.Clear(); afterStep.Clear();
         ResetContacts();
+        ResetQueries();
         ResetLayers();
         LayerMask.ResetNames();
         gravityValue = new Vector2(0, -9.81f);

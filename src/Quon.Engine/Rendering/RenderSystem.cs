@@ -43,6 +43,9 @@ internal static class RenderSystem
         nextSerial = 0;
         frame = 0;
         groupCount = 0;
+        Array.Clear(drawOrder);
+        Shader.ResetRegistry();
+        Material.ForgetDefault();
     }
 
     /// <summary>A group came on; returns its serial (registration order, shared with renderers).</summary>

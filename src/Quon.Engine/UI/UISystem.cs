@@ -28,6 +28,7 @@ internal static partial class UISystem
         structure++;
         screenW = screenH = 0;
         EventSystem.ResetStatics();
+        UIDraw.Reset();
     }
 
     // ---- registry ----

@@ -252,12 +252,13 @@ public class MixerTests : EngineTest
         var buf = new float[AudioSystem.ChunkFrames * 2];
         AudioSystem.Mix(buf, AudioSystem.ChunkFrames);
         AudioSystem.Update(1 / 60f);
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        for (int i = 0; i < 50; i++)
+        Assert.Equal(0, Allocations.Of(() =>
         {
-            AudioSystem.Update(1 / 60f);
-            AudioSystem.Mix(buf, AudioSystem.ChunkFrames);
-        }
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+            for (int i = 0; i < 50; i++)
+            {
+                AudioSystem.Update(1 / 60f);
+                AudioSystem.Mix(buf, AudioSystem.ChunkFrames);
+            }
+        }));
     }
 }

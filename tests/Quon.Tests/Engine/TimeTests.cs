@@ -41,6 +41,21 @@ public class TimeTests : EngineTest
     }
 
     [Fact]
+    public void DroppedStepsAreCountedAndReportedAtMostEvery15Seconds()
+    {
+        host.FrameTime = 0.3f; // 15 steps due, 8 run
+        host.Step();
+        var warnings = logs.Where(l => l.type == LogType.Warning).Select(l => l.message).ToList();
+        Assert.Equal(new[] { "The game cannot keep up: 7 physics steps were dropped in this frame (at most 8 run in one frame), so the world runs slower." }, warnings);
+
+        host.Step(49); // 14.7 s later: still quiet, the drops are counted
+        host.Step();   // 15 s after the first warning
+        warnings = logs.Where(l => l.type == LogType.Warning).Select(l => l.message).ToList();
+        Assert.Equal(2, warnings.Count);
+        Assert.Equal("The game cannot keep up: 350 physics steps were dropped in the last 15 s (at most 8 run in one frame), so the world runs slower.", warnings[1]);
+    }
+
+    [Fact]
     public void FrameTimesScaledCappedAndReal()
     {
         var clock = new GameObject("c").AddComponent<Clock>();
