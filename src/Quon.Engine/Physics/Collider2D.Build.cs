@@ -71,7 +71,7 @@ public abstract partial class Collider2D
         {
             if (!ownsBody || body is null)
             {
-                body = new Body { BodyType = BodyType.Static };
+                body = new Body { BodyType = BodyType.Static, IgnoreCCD = true }; // moving bodies sweep against it
                 Physics2D.World.Add(body);
                 ownsBody = true;
             }

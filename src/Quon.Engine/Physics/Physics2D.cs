@@ -9,8 +9,9 @@ namespace Quon.Engine;
 /// <item>build the colliders whose shape is out of date;</item>
 /// <item>push transforms that code moved into their bodies (autosync), then <see cref="BeforeStep"/> (joints are (re)made);</item>
 /// <item>gravity scale, position constraints and MovePosition targets;</item>
+/// <item>which bodies the step sweeps (those fast enough to pass through something);</item>
 /// <item>the world step (contacts are only recorded while it runs);</item>
-/// <item>write the poses of awake bodies back to their transforms;</item>
+/// <item>write the poses of awake bodies back to their transforms; still groups sleep;</item>
 /// <item>world changes queued during the step;</item>
 /// <item>the buffered contact and trigger messages, then <see cref="AfterStepDeliver"/> (joint breaks).</item>
 /// </list>
@@ -47,6 +48,7 @@ public static partial class Physics2D
     {
         bodies.Clear(); specialBodies.Clear(); colliders.Clear(); tracked.Clear(); dirty.Clear(); afterStep.Clear();
         ResetContacts();
+        ResetSleep();
         ResetQueries();
         ResetLayers();
         LayerMask.ResetNames();
@@ -59,12 +61,14 @@ public static partial class Physics2D
             TOIPositionIterations = 20,
             AutoClearForces = true,
         };
+        sweepFraction = DefaultSweepFraction;
         queriesHitTriggers = true;
         queriesStartInColliders = true;
         stepping = false;
         materialStamp = PhysicsMaterial2D.changeStamp;
         world = new AWorld(gravityValue.ToAe());
         HookWorld(world);
+        HookSweeps(world);
         groundBody = new Body { BodyType = BodyType.Static };
         world.Add(groundBody);
     }
@@ -137,6 +141,7 @@ public static partial class Physics2D
         try { JointSystem.BuildDirty(); }
         catch (Exception e) { Debug.LogException(e); }
         for (int i = 0; i < specialBodies.Count; i++) specialBodies[i].PreStep(dt);
+        DecideSweeps(dt);
 
         stepping = true;
         try { world.Step(dt, ref iterations); }
@@ -146,6 +151,7 @@ public static partial class Physics2D
         // Backwards: a body whose one-step move is done leaves the list.
         for (int i = specialBodies.Count - 1; i >= 0; i--) specialBodies[i].PostStep();
         WriteBack();
+        SettleStill(dt);
         RunQueued();
         DeliverMessages();
         try { JointSystem.CheckBreaks(); }

@@ -3,7 +3,11 @@ namespace Quon.Engine;
 /// <summary>How a rigid body moves: by forces, only by code (velocity, MovePosition), or not at all.</summary>
 public enum RigidbodyType2D { Dynamic, Kinematic, Static }
 
-/// <summary>Continuous detection sweeps a fast body so it cannot pass through thin dynamic bodies.</summary>
+/// <summary>
+/// Continuous: the body does not pass through other bodies, however fast it moves. The physics step
+/// sweeps any body (discrete ones too, so none falls through a thin floor) in the steps where its
+/// travel is large against its thinnest shape, and steps it plainly otherwise.
+/// </summary>
 public enum CollisionDetectionMode2D { Discrete, Continuous }
 
 /// <summary>Force: applied over the next step (scaled by its length). Impulse: changes the velocity at once.</summary>

@@ -42,7 +42,9 @@ public sealed partial class Rigidbody2D
         b.BodyType = ToAether(bodyTypeValue);
         b.LinearDamping = dragValue;
         b.AngularDamping = angularDragValue;
-        b.IsBullet = detectionValue == CollisionDetectionMode2D.Continuous;
+        SetSwept(b, false);
+        swept = false;
+        sweepShapeStale = true;
         b.FixedRotation = (constraintsValue & RigidbodyConstraints2D.FreezeRotation) != 0;
         b.IgnoreGravity = gravityScaleValue == 0;
         Physics2D.World.Add(b);
@@ -126,6 +128,7 @@ public sealed partial class Rigidbody2D
     {
         if (body is null) return;
         body.BodyType = ToAether(bodyTypeValue);
+        if (bodyTypeValue == RigidbodyType2D.Static && swept) { swept = false; SetSwept(body, false); }
         ApplyMass();
         if (bodyTypeValue != RigidbodyType2D.Static) body.Awake = true;
         UpdateSpecial();
@@ -138,6 +141,7 @@ public sealed partial class Rigidbody2D
     internal void ApplyMass()
     {
         var b = body;
+        MarkSweepShapeStale();
         if (b is null || b.BodyType != BodyType.Dynamic) return;
         b.ResetMassData();
         bool hasShapes = b.FixtureList.Count > 0;

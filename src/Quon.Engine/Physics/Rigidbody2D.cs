@@ -134,14 +134,11 @@ public sealed partial class Rigidbody2D : Component
         return true;
     }
 
+    /// <summary>Kept as set; either way the physics step sweeps the body in the steps where it moves fast enough to pass through something.</summary>
     public CollisionDetectionMode2D collisionDetectionMode
     {
         get => detectionValue;
-        set
-        {
-            detectionValue = value;
-            if (body is not null) body.IsBullet = value == CollisionDetectionMode2D.Continuous;
-        }
+        set => detectionValue = value;
     }
 
     public RigidbodyConstraints2D constraints

@@ -1,0 +1,106 @@
+using nkast.Aether.Physics2D.Collision.Shapes;
+using nkast.Aether.Physics2D.Dynamics;
+
+namespace Quon.Engine;
+
+// Whether the body is swept (the library's time-of-impact pass) in the coming step. Sweeping costs far
+// more than stepping, so only a body that could pass through something in this step pays for it.
+public sealed partial class Rigidbody2D
+{
+    float sweepThickness, sweepReach;
+    bool sweepShapeStale = true;
+    bool swept;
+
+    /// <summary>Whether the coming step sweeps this body (set by the physics step).</summary>
+    internal bool IsSwept => swept;
+
+    /// <summary>The body's shapes or centre of mass changed: measure them again before the next decision.</summary>
+    void MarkSweepShapeStale() => sweepShapeStale = true;
+
+    /// <summary>
+    /// A static body is never swept itself (a moving body sweeps against it). The library's flags:
+    /// a bullet sweeps against every body; a body that ignores sweeping is swept against nothing.
+    /// </summary>
+    static void SetSwept(Body b, bool on)
+    {
+        b.IsBullet = on;
+        b.IgnoreCCD = !on;
+    }
+
+    /// <summary>
+    /// Sweeps this step when the body's travel (its speed, with the turn of its farthest point) is
+    /// more than <paramref name="fraction"/> of its thinnest solid shape.
+    /// </summary>
+    internal void DecideSweep(float dt, float fraction)
+    {
+        var b = body!;
+        if (b.BodyType == BodyType.Static || !b.Awake || !b.Enabled) return;
+        if (sweepShapeStale) MeasureSweepShape(b);
+        float speed = b.LinearVelocity.Length() + MathF.Abs(b.AngularVelocity) * sweepReach;
+        bool fast = speed * dt > fraction * sweepThickness;
+        if (fast == swept) return;
+        swept = fast;
+        SetSwept(b, fast);
+    }
+
+    /// <summary>The solver has just answered a contact of this body: a body it sped up is swept for the rest of the step.</summary>
+    internal void RecheckSweep(float dt, float fraction)
+    {
+        var b = body!;
+        if (swept || b.BodyType == BodyType.Static) return;
+        float speed = b.LinearVelocity.Length() + MathF.Abs(b.AngularVelocity) * sweepReach;
+        if (speed * dt <= fraction * sweepThickness) return;
+        swept = true;
+        SetSwept(b, true);
+    }
+
+    /// <summary>The thinnest solid shape and the farthest reach of one from the centre of mass (triggers never push).</summary>
+    void MeasureSweepShape(Body b)
+    {
+        sweepShapeStale = false;
+        float thin = float.PositiveInfinity, reach = 0;
+        var center = b.LocalCenter;
+        var list = b.FixtureList;
+        for (int i = 0; i < list.Count; i++)
+        {
+            var f = list[i];
+            if (f.IsSensor) continue;
+            switch (f.Shape)
+            {
+                case CircleShape c:
+                    thin = MathF.Min(thin, 2 * c.Radius);
+                    reach = MathF.Max(reach, (c.Position - center).Length() + c.Radius);
+                    break;
+                case PolygonShape p:
+                    thin = MathF.Min(thin, Width(p) + 2 * p.Radius);
+                    for (int k = 0; k < p.Vertices.Count; k++) reach = MathF.Max(reach, (p.Vertices[k] - center).Length() + p.Radius);
+                    break;
+                default:
+                    thin = 0; // edges and chains have no width: any motion may cross them
+                    break;
+            }
+        }
+        // Nothing solid: nothing to pass through.
+        sweepThickness = thin;
+        sweepReach = reach;
+    }
+
+    /// <summary>The narrowest width of a convex polygon: over its edges, the farthest vertex from the edge's line.</summary>
+    static float Width(PolygonShape p)
+    {
+        var v = p.Vertices;
+        var n = p.Normals;
+        float width = float.PositiveInfinity;
+        for (int i = 0; i < v.Count; i++)
+        {
+            float far = 0;
+            for (int k = 0; k < v.Count; k++)
+            {
+                var d = v[k] - v[i];
+                far = MathF.Max(far, -(n[i].X * d.X + n[i].Y * d.Y));
+            }
+            width = MathF.Min(width, far);
+        }
+        return float.IsFinite(width) ? width : 0;
+    }
+}
