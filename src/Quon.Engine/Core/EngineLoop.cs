@@ -14,7 +14,8 @@ namespace Quon.Engine;
 /// <item>UI: layout, then pointer events;</item>
 /// <item><c>Update</c>, then the particle systems;</item>
 /// <item>fixed physics steps of 0.02 s of scaled time, as many as are due (at most
-/// <see cref="MaxStepsPerFrame"/>; the rest are dropped with a warning): pending starts,
+/// <see cref="MaxStepsPerFrame"/>, and in a window no more than fit in a frame's time: one step
+/// waits for the next frame, the rest are dropped with a warning): pending starts,
 /// <c>FixedUpdate</c>, the world step, its buffered contact, trigger and joint-break messages,
 /// routines waiting for the step, then the destroy flush;</item>
 /// <item><c>LateUpdate</c>, then the destroy flush;</item>
@@ -45,6 +46,16 @@ public static class EngineLoop
     static float accumulator;
     static int droppedSteps;
     static double lastDropWarning;
+
+    /// <summary>
+    /// Real seconds the physics steps of one frame may take (the window host sets one frame at the
+    /// target rate; null, as headless hosts run on a manual clock: no limit). The first due step always
+    /// runs; another starts only if the last one's cost still fits.
+    /// </summary>
+    internal static float? stepTimeBudget;
+
+    /// <summary>The real clock that steps are timed with, in <see cref="System.Diagnostics.Stopwatch"/> ticks (tests put in their own).</summary>
+    internal static Func<long> stepClock = System.Diagnostics.Stopwatch.GetTimestamp;
     static object? host;
 
     internal static bool InFrame { get; private set; }
@@ -107,6 +118,8 @@ public static class EngineLoop
         accumulator = 0;
         droppedSteps = 0;
         lastDropWarning = double.NegativeInfinity;
+        stepTimeBudget = null;
+        stepClock = System.Diagnostics.Stopwatch.GetTimestamp;
         InFrame = false;
         Application.quitRequested = false;
         foreach (var s in subsystems) s.reset();
@@ -187,34 +200,46 @@ public static class EngineLoop
         accumulator += Time.frameDelta;
         float step = Time.fixedDeltaTime;
         int steps = 0;
+        long spent = 0, last = 0;
         while (accumulator >= step - 1e-6f)
         {
             if (steps == MaxStepsPerFrame)
             {
                 // Too far behind: drop the rest rather than spiral, and keep the step clock level with time.
-                DropSteps(accumulator, step);
+                DropSteps(accumulator, step, CapReason);
+                break;
+            }
+            if (steps > 0 && stepTimeBudget is { } budget && (spent + last) > budget * System.Diagnostics.Stopwatch.Frequency)
+            {
+                // The steps cost more than the frame: one waits for the next frame, the rest are dropped.
+                if (accumulator > step + 1e-6f) DropSteps(accumulator - step, step, BudgetReason);
                 break;
             }
             steps++;
             accumulator -= step;
+            long t0 = stepClock();
             FixedStep(step);
+            last = stepClock() - t0;
+            spent += last;
         }
 
         lateUpdates.Run(static b => b.LateUpdate());
         FlushDestroy();
     }
 
-    static void DropSteps(float behind, float step)
+    static readonly string CapReason = $"at most {MaxStepsPerFrame} run in one frame", BudgetReason = "they took longer than a frame";
+
+    static void DropSteps(float behind, float step, string reason)
     {
         Time.fixedD += behind;
-        accumulator = 0;
+        accumulator -= behind;
         droppedSteps += Math.Max(1, (int)MathF.Round(behind / step));
         if (Time.unscaledD - lastDropWarning < DroppedStepsWarningInterval) return;
         bool first = double.IsNegativeInfinity(lastDropWarning);
         lastDropWarning = Time.unscaledD;
         Debug.LogWarning(first
-            ? $"The game cannot keep up: {droppedSteps} physics steps were dropped in this frame (at most {MaxStepsPerFrame} run in one frame), so the world runs slower."
-            : $"The game cannot keep up: {droppedSteps} physics steps were dropped in the last {DroppedStepsWarningInterval:0} s (at most {MaxStepsPerFrame} run in one frame), so the world runs slower.");
+            ? $"The game cannot keep up: {droppedSteps} physics steps were dropped in this frame ({reason}), so the world runs slower."
+            : $"The game cannot keep up: {droppedSteps} physics steps were dropped in the last {DroppedStepsWarningInterval:0} s ({reason}), so the world runs slower.");
         droppedSteps = 0;
     }
 

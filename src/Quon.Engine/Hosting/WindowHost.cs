@@ -99,6 +99,8 @@ public sealed partial class WindowHost : IDisposable
             Raylib.SetTargetFPS(Math.Max(0, fps));
         }
         float dt = Raylib.GetFrameTime();
+        // Physics may spend one frame of the target rate; beyond that the world slows (and says so) rather than the frame rate falling away.
+        EngineLoop.stepTimeBudget = 1f / (fps > 0 ? fps : 60);
         SyncScreen();
         EngineLoop.RunFrame(dt, draw ??= Draw);
     }
