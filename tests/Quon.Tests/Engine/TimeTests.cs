@@ -10,9 +10,11 @@ public class TimeTests : EngineTest
     {
         public int fixedSteps, updates;
         public float fixedDelta, updateDelta, fixedTimeSeen, timeInFixed;
+        public Action? onFixed;
         public override void Update() { updates++; updateDelta = Time.deltaTime; }
         public override void FixedUpdate()
         {
+            onFixed?.Invoke();
             fixedSteps++;
             fixedDelta = Time.deltaTime;
             timeInFixed = Time.time;
@@ -53,6 +55,35 @@ public class TimeTests : EngineTest
         warnings = logs.Where(l => l.type == LogType.Warning).Select(l => l.message).ToList();
         Assert.Equal(2, warnings.Count);
         Assert.Equal("The game cannot keep up: 350 physics steps were dropped in the last 15 s (at most 8 run in one frame), so the world runs slower.", warnings[1]);
+    }
+
+    [Fact]
+    public void InAWindowTheStepsOfAFrameStopAtTheFramesTime()
+    {
+        // Every step costs 30 ms of (stand-in) real time; the frame has 1/60 s for them.
+        long now = 0;
+        EngineLoop.stepClock = () => now;
+        EngineLoop.stepTimeBudget = 1f / 60;
+        var clock = new GameObject("c").AddComponent<Clock>();
+        clock.onFixed = () => now += System.Diagnostics.Stopwatch.Frequency * 30 / 1000;
+        host.Step();
+        clock.fixedSteps = 0;
+
+        host.FrameTime = 0.1f; // five steps due: one runs, one waits, the rest are dropped
+        host.Step();
+        Assert.Equal(1, clock.fixedSteps);
+        var warnings = logs.Where(l => l.type == LogType.Warning).Select(l => l.message).ToList();
+        Assert.Equal(new[] { "The game cannot keep up: 4 physics steps were dropped in this frame (they took longer than a frame), so the world runs slower." }, warnings);
+
+        // Frames at the target rate run a step each (the waiting one first) and drop nothing more.
+        host.FrameTime = 1f / 60;
+        for (int i = 0; i < 20; i++)
+        {
+            clock.fixedSteps = 0;
+            host.Step();
+            Assert.InRange(clock.fixedSteps, 0, 1);
+        }
+        Assert.Single(logs, l => l.type == LogType.Warning);
     }
 
     [Fact]
