@@ -4,6 +4,21 @@ using Quon.Bench;
 // dotnet run -c Release --project bench/Quon.Bench -- --filter '*'
 // dotnet run -c Release --project bench/Quon.Bench -- --compare   (are the two scenes alike?)
 // dotnet run -c Release --project bench/Quon.Bench -- --alloc     (bytes a frame of the burning crowd and the game scene)
+if (args.Length >= 3 && args[0] == "--run")
+{
+    Quon.Bench.Loads.LoadRun.Run(args);
+    return;
+}
+if (args.Length >= 1 && args[0] == "--tunnels")
+{
+    Quon.Bench.Loads.TunnelRun.Run(args);
+    return;
+}
+if (args.Length >= 1 && args[0] == "--loads")
+{
+    Quon.Bench.Loads.LoadTable.Run(args);
+    return;
+}
 if (args.Length == 1 && args[0] == "--compare")
 {
     SceneCompare.Run();

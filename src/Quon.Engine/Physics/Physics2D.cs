@@ -94,10 +94,12 @@ public static partial class Physics2D
     // ---- settings ----
 
     /// <summary>
-    /// Measured on a 20-box column: 8/3 and 10/4 topple it; from 10/6 up it stands and sleeps; 10/8
-    /// sleeps sooner, and costs less than 20/8 while things move.
+    /// From the quality table in bench/README.md: a 100-row pyramid stands, keeps its contacts and
+    /// sleeps only from about 30 velocity iterations, and more than 3 position iterations make tall
+    /// stacks creep apart (their position correction never settles and keeps shoving). A turning box
+    /// of 1000 boxes steps no slower at 30/3 than it did at 10/8.
     /// </summary>
-    internal const int DefaultVelocityIterations = 10, DefaultPositionIterations = 8;
+    internal const int DefaultVelocityIterations = 30, DefaultPositionIterations = 3;
 
     public static Vector2 gravity
     {

@@ -43,15 +43,20 @@ public sealed partial class Rigidbody2D
         SetSwept(b, fast);
     }
 
-    /// <summary>The solver has just answered a contact of this body: a body it sped up is swept for the rest of the step.</summary>
+    /// <summary>
+    /// The solver has just answered a contact of this body (in the step, or at an impact of the sweep):
+    /// the body moves on with this velocity for the rest of the step, so decide again. A body struck
+    /// fast is swept from here on; a swept one that the impact slowed stops paying for it.
+    /// </summary>
     internal void RecheckSweep(float dt, float fraction)
     {
         var b = body!;
-        if (swept || b.BodyType == BodyType.Static) return;
+        if (b.BodyType == BodyType.Static) return;
         float speed = b.LinearVelocity.Length() + MathF.Abs(b.AngularVelocity) * sweepReach;
-        if (speed * dt <= fraction * sweepThickness) return;
-        swept = true;
-        SetSwept(b, true);
+        bool fast = speed * dt > fraction * sweepThickness;
+        if (fast == swept) return;
+        swept = fast;
+        SetSwept(b, fast);
     }
 
     /// <summary>The thinnest solid shape and the farthest reach of one from the centre of mass (triggers never push).</summary>
