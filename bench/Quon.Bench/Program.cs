@@ -9,6 +9,16 @@ if (args.Length >= 3 && args[0] == "--run")
     Quon.Bench.Loads.LoadRun.Run(args);
     return;
 }
+if (args.Length >= 4 && args[0] == "--paired")
+{
+    Quon.Bench.Loads.PairedRun.Run(args);
+    return;
+}
+if (args.Length >= 2 && args[0] == "--window")
+{
+    Quon.Bench.Loads.WindowRun.Run(args);
+    return;
+}
 if (args.Length >= 1 && args[0] == "--tunnels")
 {
     Quon.Bench.Loads.TunnelRun.Run(args);

@@ -25,10 +25,13 @@ public static class EngineSide
     /// <summary>The engine before: every continuous body a bullet in every step.</summary>
     public static Sweeps MakeSweeps(LoadScene scene, World world, Body[] bodies) => new(scene, world, bodies, null);
     public static void SetSweepFraction(float fraction) { }
+    public static void TurnSweepsOff() => nkast.Aether.Physics2D.Settings.ContinuousPhysics = false;
 #else
     public const string Build = "after";
     public static Sweeps MakeSweeps(LoadScene scene, World world, Body[] bodies) => new(scene, world, bodies, Physics2D.sweepFraction);
     public static void SetSweepFraction(float fraction) => Physics2D.sweepFraction = fraction;
+    /// <summary>No body is ever swept, so the engine skips the library's pass in every step.</summary>
+    public static void TurnSweepsOff() => Physics2D.sweepFraction = float.PositiveInfinity;
 #endif
 }
 
@@ -56,25 +59,28 @@ public sealed class Sweeps
         if (fraction is not null)
             world.ContactManager.PostSolve = (c, _) =>
             {
-                if (c.FixtureA.Body.Tag is int a) Check(a);
-                if (c.FixtureB.Body.Tag is int b) Check(b);
+                if (c.FixtureA.Body.Tag is int a && Check(a)) nkast.Aether.Physics2D.Settings.ContinuousPhysics = true;
+                if (c.FixtureB.Body.Tag is int b && Check(b)) nkast.Aether.Physics2D.Settings.ContinuousPhysics = true;
             };
     }
 
     public void Decide(float dt)
     {
-        if (fraction is null) return;
+        if (fraction is null) { nkast.Aether.Physics2D.Settings.ContinuousPhysics = true; return; }
         this.dt = dt;
+        bool any = false;
         for (int i = 0; i < bodies.Length; i++)
-            if (bodies[i].Awake) Check(i);
+            if (bodies[i].Awake) any |= Check(i);
+        nkast.Aether.Physics2D.Settings.ContinuousPhysics = any;
     }
 
-    void Check(int i)
+    bool Check(int i)
     {
         var b = bodies[i];
-        if (b.BodyType == BodyType.Static) return;
+        if (b.BodyType == BodyType.Static) return false;
         bool fast = (b.LinearVelocity.Length() + MathF.Abs(b.AngularVelocity) * reach[i]) * dt > fraction!.Value * thickness[i];
         b.IsBullet = fast;
         b.IgnoreCCD = !fast;
+        return fast;
     }
 }

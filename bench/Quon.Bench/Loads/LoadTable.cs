@@ -109,15 +109,15 @@ public static class LoadTable
         var sb = new StringBuilder();
         sb.AppendLine($"Medians over {reps} interleaved runs (in brackets: the lowest and highest run's median).");
         sb.AppendLine();
-        sb.AppendLine("| scene | mode | build | setting | median ms/step | p99 ms | max ms | alloc/step | gen0/run | touching (start → end) | awake | lost | stretch | sink | slept at step |");
-        sb.AppendLine("|---|---|---|---|---:|---:|---:|---:|---:|---:|---:|---:|---:|---:|---:|");
+        sb.AppendLine("| scene | mode | build | setting | median ms/step | cpu ms/step | p99 ms | max ms | max cpu ms | alloc/step | gen0/run | touching (start → end) | awake | lost | worst stretch | sink | slept at step |");
+        sb.AppendLine("|---|---|---|---|---:|---:|---:|---:|---:|---:|---:|---:|---:|---:|---:|---:|---:|");
         foreach (var ((scene, mode, build, setting), runs) in results)
         {
             var medians = runs.Select(d => Num(d, "median")).ToArray();
             var last = runs[^1];
             sb.AppendLine(string.Create(inv,
-                $"| {scene} | {mode} | {build} | {setting} | {Median(medians):F2} [{medians.Min():F2}-{medians.Max():F2}] | {Median(runs.Select(d => Num(d, "p99"))):F2} | " +
-                $"{Median(runs.Select(d => Num(d, "max"))):F2} | {Bytes(Median(runs.Select(d => Num(d, "alloc"))))} | {Median(runs.Select(d => Num(d, "gen0"))):F0} | " +
+                $"| {scene} | {mode} | {build} | {setting} | {Median(medians):F2} [{medians.Min():F2}-{medians.Max():F2}] | {Median(runs.Select(d => Num(d, "cpu"))):F2} | {Median(runs.Select(d => Num(d, "p99"))):F2} | " +
+                $"{Median(runs.Select(d => Num(d, "max"))):F2} | {Median(runs.Select(d => Num(d, "cpumax"))):F2} | {Bytes(Median(runs.Select(d => Num(d, "alloc"))))} | {Median(runs.Select(d => Num(d, "gen0"))):F0} | " +
                 $"{last["touching0"]} → {last["touching"]} | {last["awake"]} | {last["lost"]} | {last["stretch"]} | {last["sink"]} | {last["sleptAt"]} |"));
         }
         return sb.ToString();

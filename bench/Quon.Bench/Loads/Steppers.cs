@@ -20,7 +20,7 @@ public abstract class Stepper : IDisposable
     public virtual void Dispose() { }
 
     /// <summary>
-    /// engine: the game's way; engine-off: the same with the library's time-of-impact pass off;
+    /// engine: the game's way; engine-off: the same with no body ever swept (no time-of-impact pass);
     /// alone: the library with the engine's settings; defaults: the library with its own defaults.
     /// Every body the scene marks continuous is a bullet in "defaults" (as a plain port sets it).
     /// </summary>
@@ -45,9 +45,9 @@ public sealed class EngineStepper : Stepper
 
     public EngineStepper(LoadScene scene, bool ccd, Action configure) : base(scene)
     {
-        nkast.Aether.Physics2D.Settings.ContinuousPhysics = ccd;
         host = new HeadlessHost { FrameTime = Time.fixedDeltaTime };
         configure();
+        if (!ccd) EngineSide.TurnSweepsOff();
         Rigidbody2D[] made = null!;
         SceneManager.Register(scene.name, _ => made = scene.Build());
         SceneManager.LoadScene(scene.name);
@@ -82,7 +82,8 @@ public sealed class AloneStepper : Stepper
 
     public override void Step()
     {
-        sweeps?.Decide(Time.fixedDeltaTime);
+        if (sweeps is null) nkast.Aether.Physics2D.Settings.ContinuousPhysics = true;
+        else sweeps.Decide(Time.fixedDeltaTime);
         World.Step(Time.fixedDeltaTime, ref iterations);
     }
 }
@@ -96,10 +97,16 @@ public readonly record struct Figures(int touching, int awake, int lost, float s
         for (var c = s.World.ContactList.Next; c != s.World.ContactList; c = c.Next)
             if (c.IsTouching && c.Enabled) touching++;
         int awake = Awake(s);
+        return new Figures(touching, awake, Lost(s), Stretch(s), Sink(s));
+    }
+
+    /// <summary>The widest gap between the two anchors of a hinge.</summary>
+    public static float Stretch(Stepper s)
+    {
         float stretch = 0;
         foreach (var j in s.World.JointList)
             if (j is RevoluteJoint r) stretch = MathF.Max(stretch, (r.WorldAnchorA - r.WorldAnchorB).Length());
-        return new Figures(touching, awake, Lost(s), stretch, Sink(s));
+        return stretch;
     }
 
     public static int Awake(Stepper s)

@@ -62,6 +62,7 @@ public static partial class Physics2D
             AutoClearForces = true,
         };
         sweepFraction = DefaultSweepFraction;
+        nkast.Aether.Physics2D.Settings.ContinuousPhysics = true;
         queriesHitTriggers = true;
         queriesStartInColliders = true;
         stepping = false;
@@ -94,12 +95,12 @@ public static partial class Physics2D
     // ---- settings ----
 
     /// <summary>
-    /// From the quality table in bench/README.md: a 100-row pyramid stands, keeps its contacts and
-    /// sleeps only from about 30 velocity iterations, and more than 3 position iterations make tall
-    /// stacks creep apart (their position correction never settles and keeps shoving). A turning box
-    /// of 1000 boxes steps no slower at 30/3 than it did at 10/8.
+    /// From the quality table in bench/README.md: a 100-row pyramid stands, keeps every contact and
+    /// sleeps from 25 velocity iterations (at 10 it collapses); more than 3 position iterations make
+    /// tall stacks creep apart (their position correction never settles and keeps shoving). The price:
+    /// 1000 tumbling boxes step about 1.5 times as long as at 10/8.
     /// </summary>
-    internal const int DefaultVelocityIterations = 30, DefaultPositionIterations = 3;
+    internal const int DefaultVelocityIterations = 25, DefaultPositionIterations = 3;
 
     public static Vector2 gravity
     {

@@ -29,18 +29,21 @@ public sealed partial class Rigidbody2D
 
     /// <summary>
     /// Sweeps this step when the body's travel (its speed, with the turn of its farthest point) is
-    /// more than <paramref name="fraction"/> of its thinnest solid shape.
+    /// more than <paramref name="fraction"/> of its thinnest solid shape. True when it is swept.
     /// </summary>
-    internal void DecideSweep(float dt, float fraction)
+    internal bool DecideSweep(float dt, float fraction)
     {
         var b = body!;
-        if (b.BodyType == BodyType.Static || !b.Awake || !b.Enabled) return;
+        if (b.BodyType == BodyType.Static || !b.Awake || !b.Enabled) return false;
         if (sweepShapeStale) MeasureSweepShape(b);
         float speed = b.LinearVelocity.Length() + MathF.Abs(b.AngularVelocity) * sweepReach;
         bool fast = speed * dt > fraction * sweepThickness;
-        if (fast == swept) return;
-        swept = fast;
-        SetSwept(b, fast);
+        if (fast != swept)
+        {
+            swept = fast;
+            SetSwept(b, fast);
+        }
+        return fast;
     }
 
     /// <summary>
@@ -48,15 +51,18 @@ public sealed partial class Rigidbody2D
     /// the body moves on with this velocity for the rest of the step, so decide again. A body struck
     /// fast is swept from here on; a swept one that the impact slowed stops paying for it.
     /// </summary>
-    internal void RecheckSweep(float dt, float fraction)
+    /// <returns>True when the body became swept.</returns>
+    internal bool RecheckSweep(float dt, float fraction)
     {
         var b = body!;
-        if (b.BodyType == BodyType.Static) return;
+        if (b.BodyType == BodyType.Static) return false;
+        if (sweepShapeStale) MeasureSweepShape(b);
         float speed = b.LinearVelocity.Length() + MathF.Abs(b.AngularVelocity) * sweepReach;
         bool fast = speed * dt > fraction * sweepThickness;
-        if (fast == swept) return;
+        if (fast == swept) return false;
         swept = fast;
         SetSwept(b, fast);
+        return fast;
     }
 
     /// <summary>The thinnest solid shape and the farthest reach of one from the centre of mass (triggers never push).</summary>
