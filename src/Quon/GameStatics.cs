@@ -25,6 +25,9 @@ public static class GameStatics
         AudioSetup.Forget();
         ColorPickerWindow.Forget();
         Decals.Forget();
+        Human.Forget();
+        HumanAnimation.Forget();
+        HumanEffects.Forget();
         LogUi.Forget();
         MainMenuScene.Forget();
         Maps.Forget();

@@ -59,6 +59,7 @@ public static class GameScene
 
         MenuButton(Transition.Add());
         Demo();
+        Humans();
     }
 
     /// <summary>The way back to the main menu, through the wipe.</summary>
@@ -106,5 +107,34 @@ public static class GameScene
 
         Place("Crate", 12.5f, 9f);
         SprayAt("Ignite", 10f, 5.5f, -90);
+    }
+
+    static GameObject HumanAt(float x, float y, float rotation = 0)
+    {
+        var h = EngineObject.Instantiate(Human.Template, new Vector3(x, y, 0), rotation);
+        h.name = "Human";
+        return h;
+    }
+
+    /// <summary>
+    /// Humans, before they can be spawned: one stands; one is caught by a flame jet, burns and chars;
+    /// one gets an infection spray on its head and turns purple in waves; one is thrown against the
+    /// ground; a corpse rots on the concrete block; one hangs by its head under water and drowns.
+    /// </summary>
+    static void Humans()
+    {
+        HumanAt(-2.3f, 0);
+        HumanAt(-5.3f, 0);
+        HumanAt(-0.6f, 0);
+        SprayAt("InfectPx", -0.55f, 3.2f, 180);
+
+        var thrown = HumanAt(3.0f, 6.5f, -80);
+        foreach (var body in thrown.GetComponentsInChildren<Rigidbody2D>()) body.velocity = new Vector2(-1, -11);
+
+        HumanAt(-9.95f, 2.25f, -90).AddComponent<StartRotten>();
+
+        // Held by the head under water: the head is frozen in place, the mouth below the surface.
+        var diver = HumanAt(15.5f, -3.35f);
+        diver.GetComponentInChildren<Head>()!.GetComponent<Properties>()!.freezed = true;
     }
 }
