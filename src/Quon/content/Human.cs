@@ -35,7 +35,8 @@ public static class Human
     sealed record Part(string name, string? parent, Vector2 centre, Vector2 joint, int w, int h, Vector2 limits,
         float mass, int order, HumanArt.Cover cover, string? main, bool hand = false);
 
-    // F: the near (front) side, drawn over the body; B: the far side, behind it.
+    // F: the near (front) side, drawn over the body; B: the far side, behind it. Elbows and knees
+    // reach a little past straight, so a twitch (up to 35 degrees) of a limb at rest breaks no bone.
     static readonly Part[] Parts =
     {
         new("Head", null, new(0.01f, 1.74f), default, 26, 30, default, 1.8f, 10, HumanArt.Cover.Head, "UpperBody"),
@@ -43,15 +44,15 @@ public static class Human
         new("MiddleBody", "UpperBody", new(0, 1.14f), new(0, 1.23f), 28, 20, new(-30, 30), 2.4f, 4, HumanArt.Cover.Shirt, "LowerBody"),
         new("LowerBody", "MiddleBody", new(0, 0.95f), new(0, 1.04f), 28, 22, new(-30, 30), 2.4f, 4, HumanArt.Cover.Trousers, null),
         new("UpperLegF", "LowerBody", new(0, 0.66f), new(0, 0.84f), 13, 40, new(-30, 110), 2f, 6, HumanArt.Cover.Trousers, "LowerBody"),
-        new("LowerLegF", "UpperLegF", new(0, 0.27f), new(0, 0.46f), 11, 40, new(-150, 0), 1.55f, 6, HumanArt.Cover.Trousers, "LowerBody"),
+        new("LowerLegF", "UpperLegF", new(0, 0.27f), new(0, 0.46f), 11, 40, new(-150, 20), 1.55f, 6, HumanArt.Cover.Trousers, "LowerBody"),
         new("FootF", "LowerLegF", new(0.05f, 0.04f), new(0, 0.07f), 24, 8, new(-40, 40), 0.63f, 7, HumanArt.Cover.Shoe, "LowerBody"),
         new("UpperLegB", "LowerBody", new(0, 0.66f), new(0, 0.84f), 13, 40, new(-30, 110), 2f, 1, HumanArt.Cover.Trousers, "LowerBody"),
-        new("LowerLegB", "UpperLegB", new(0, 0.27f), new(0, 0.46f), 11, 40, new(-150, 0), 1.55f, 1, HumanArt.Cover.Trousers, "LowerBody"),
+        new("LowerLegB", "UpperLegB", new(0, 0.27f), new(0, 0.46f), 11, 40, new(-150, 20), 1.55f, 1, HumanArt.Cover.Trousers, "LowerBody"),
         new("FootB", "LowerLegB", new(0.05f, 0.04f), new(0, 0.07f), 24, 8, new(-40, 40), 0.63f, 2, HumanArt.Cover.Shoe, "LowerBody"),
         new("UpperArmF", "UpperBody", new(0, 1.38f), new(0, 1.52f), 10, 32, new(-170, 170), 1.2f, 8, HumanArt.Cover.Shirt, "UpperBody"),
-        new("LowerArmF", "UpperArmF", new(0, 1.05f), new(0, 1.23f), 9, 36, new(0, 150), 1f, 9, HumanArt.Cover.Skin, "UpperBody", hand: true),
+        new("LowerArmF", "UpperArmF", new(0, 1.05f), new(0, 1.23f), 9, 36, new(-15, 150), 1f, 9, HumanArt.Cover.Skin, "UpperBody", hand: true),
         new("UpperArmB", "UpperBody", new(0, 1.38f), new(0, 1.52f), 10, 32, new(-170, 170), 1.2f, -1, HumanArt.Cover.Shirt, "UpperBody"),
-        new("LowerArmB", "UpperArmB", new(0, 1.05f), new(0, 1.23f), 9, 36, new(0, 150), 1f, 0, HumanArt.Cover.Skin, "UpperBody", hand: true),
+        new("LowerArmB", "UpperArmB", new(0, 1.05f), new(0, 1.23f), 9, 36, new(-15, 150), 1f, 0, HumanArt.Cover.Skin, "UpperBody", hand: true),
     };
 
     /// <summary>The limbs the clips pose (all but the lower body, which the others are measured from).</summary>

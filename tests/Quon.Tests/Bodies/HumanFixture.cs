@@ -9,8 +9,10 @@ public sealed class HumanFixture : IDisposable
 {
     public readonly WorldFixture World;
 
-    public HumanFixture(bool ground = true)
+    public HumanFixture(bool ground = true, int seed = 13)
     {
+        // Twitches, pain and wounds are random: the same draws every run.
+        Rng.seed = seed;
         World = new WorldFixture(ground);
         GlobalSetting.soundEmmiter = Sounds.Emitter;
     }
