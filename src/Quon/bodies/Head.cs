@@ -142,21 +142,27 @@ public sealed class Head : Behaviour
 
     void Balance()
     {
-        float dt = Time.fixedDeltaTime;
-        var l = lowerBody!.transform.position;
-        var h = transform.position;
-        var v = rb!.velocity;
+        var l = lowerBody!.transform.position.XY();
+        var force = BalanceForce(Time.fixedDeltaTime, integrity, controllersCount, transform.position.XY(), l, rb!.velocity, transform.localScale.Y);
+        if (force.X != 0) rb.AddForce(new Vector2(force.X, 0));
+        rb.AddForce(new Vector2(0, force.Y));
+    }
+
+    /// <summary>
+    /// The push that keeps the head over the lower body: sideways only while the head is off by 0.01 to
+    /// 0.15, lift that never pulls down (the damping does), both weaker with less integrity, the
+    /// damping weaker with fewer limbs.
+    /// </summary>
+    public static Vector2 BalanceForce(float dt, float integrity, int controllersCount, Vector2 head, Vector2 lowerBody, Vector2 velocity, float headScaleY)
+    {
         float k = Mathf.Clamp(integrity, 0, 1000);
         float w = MathF.Pow(controllersCount / (float)Limbs, 4);
-
-        float dx = h.X - l.X;
+        float fx = 0;
+        float dx = head.X - lowerBody.X;
         if ((dx > -0.15f && dx < -0.01f) || (dx > 0.01f && dx < 0.15f))
-        {
-            float fx = Mathf.Clamp(-dt * k * 32 * dx, -5735 * dt, 5735 * dt) + -2500 * v.X * dt * w;
-            rb.AddForce(new Vector2(fx, 0));
-        }
-        float e = h.Y - l.Y - transform.localScale.Y - 0.22f;
-        float fy = Mathf.Clamp(30500 * dt - dt * k * 32 * e, 0, 7716 * dt) + -2500 * v.Y * dt * w;
-        rb.AddForce(new Vector2(0, fy));
+            fx = Mathf.Clamp(-dt * k * 32 * dx, -5735 * dt, 5735 * dt) + -2500 * velocity.X * dt * w;
+        float e = head.Y - lowerBody.Y - headScaleY - 0.22f;
+        float fy = Mathf.Clamp(30500 * dt - dt * k * 32 * e, 0, 7716 * dt) + -2500 * velocity.Y * dt * w;
+        return new Vector2(fx, fy);
     }
 }

@@ -133,8 +133,9 @@ public static class GameScene
 
         HumanAt(-9.95f, 2.25f, -90).AddComponent<StartRotten>();
 
-        // Held by the head under water: the head is frozen in place, the mouth below the surface.
+        // Held by the head under water, as a finger would hold it: the head is pinned where it is, the
+        // mouth below the surface. (A frozen head would be static like the water, and never feel it.)
         var diver = HumanAt(15.5f, -3.35f);
-        diver.GetComponentInChildren<Head>()!.GetComponent<Properties>()!.freezed = true;
+        diver.GetComponentInChildren<Head>()!.gameObject.AddComponent<HingeJoint2D>();
     }
 }

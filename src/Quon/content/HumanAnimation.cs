@@ -43,9 +43,12 @@ public static class HumanAnimation
         var back = c.AddMotion(Cycle(WalkBackward, WalkPeriod, Reversed(WalkMotion(28, 45, lean: -4))));
         var forever = c.baseLayer.stateMachine.AddState(WalkPermanently);
         forever.motion = walkClip;
+        // As on a chair: thighs level, shins down, the trunk leaning a little forward. The balance is
+        // off while sitting, so on open ground the human sits down and rolls onto its back.
         var sit = c.AddMotion(Still(Sit, new()
         {
-            ["UpperLegF"] = 90, ["UpperLegB"] = 90, ["UpperArmF"] = 25, ["UpperArmB"] = 20, ["LowerArmF"] = 75, ["LowerArmB"] = 70,
+            ["UpperLegF"] = 90, ["UpperLegB"] = 90, ["UpperBody"] = -10, ["MiddleBody"] = -5, ["Head"] = 5,
+            ["UpperArmF"] = 30, ["UpperArmB"] = 25, ["LowerArmF"] = 60, ["LowerArmB"] = 55,
         }));
         var burning = c.AddMotion(Cycle(Burning, BurnPeriod, BurningMotion()));
         var drowning = c.AddMotion(Cycle(Drowning, SwimPeriod, SwimMotion()));
