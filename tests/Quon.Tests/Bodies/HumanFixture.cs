@@ -15,14 +15,15 @@ public sealed class HumanFixture : IDisposable
         Rng.seed = seed;
         World = new WorldFixture(ground);
         GlobalSetting.soundEmmiter = Sounds.Emitter;
+        Camera.main!.GetComponent<SoundController>()!.fastBurn = Sounds.FastBurn;
     }
 
     public GameHost Game => World.Game;
 
     /// <summary>A human standing with its feet at the point, after its components started.</summary>
-    public GameObject Spawn(float x = 0, float y = 0)
+    public GameObject Spawn(float x = 0, float y = 0, float rotation = 0)
     {
-        var h = EngineObject.Instantiate(Human.Template, new Vector3(x, y, 0), 0);
+        var h = EngineObject.Instantiate(Human.Template, new Vector3(x, y, 0), rotation);
         h.name = "Human";
         return h;
     }
