@@ -278,14 +278,18 @@ public sealed partial class HumanController : Behaviour
 
     bool PaintsSkin => pixel && isGoreOn;
 
-    /// <summary>Stops the particle systems of this object's direct children tagged "Particle".</summary>
+    /// <summary>
+    /// Stops the wound effects: the direct children tagged "Particle". The limb's own fire carries the
+    /// tag too, but it is no wound: stopped, it would go out and light again in the next frame.
+    /// </summary>
     void StopWoundEffects()
     {
         var t = transform;
+        var fire = properties ? properties!.thisFire : null;
         for (int i = 0; i < t.childCount; i++)
         {
             var c = t.GetChild(i);
-            if (c.CompareTag("Particle")) c.GetComponent<ParticleSystem>()?.Stop();
+            if (c.CompareTag("Particle") && c.gameObject != fire) c.GetComponent<ParticleSystem>()?.Stop();
         }
     }
 

@@ -160,6 +160,20 @@ public class LimbDamageTests
     }
 
     [Fact]
+    public void ALimbDeadOfBloodLossGoesOnBurningWithTheSameFire()
+    {
+        var (f, h) = Standing();
+        using var _ = f;
+        var leg = HumanFixture.Limb(h, "UpperLegB");
+        leg.properties!.Ignite();
+        var fire = leg.properties.thisFire;
+        leg.blood = 0; // its wound effects stop every frame from now on; its fire is none of them
+        f.Steps(30);
+        Assert.True(leg.properties.isOnFire);
+        Assert.Equal(fire, leg.properties.thisFire);
+    }
+
+    [Fact]
     public void ABrokenBoneKillsTheLimbAndShakesOnlyTheHeadOfItsOwnChunk()
     {
         var (f, h) = Standing();
