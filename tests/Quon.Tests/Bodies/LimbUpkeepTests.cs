@@ -207,6 +207,29 @@ public class LimbUpkeepTests
         Assert.True(immortal);
     }
 
+    [Theory]
+    // speed in the water, own chunk, health and blood lost, integrity lost
+    [InlineData(15f, true, 0f, 0f)]
+    [InlineData(16f, true, 6f, 16f)]
+    [InlineData(16f, false, 6f, 0f)] // a torn-off limb no longer hurts the head it left
+    public void HittingWaterFasterThanFifteenHurtsAndAtMostEveryTwentiethOfASecond(float speed, bool ownChunk, float loss, float integrityLoss)
+    {
+        var (f, h) = Standing();
+        using var _ = f;
+        var water = new GameObject("water") { tag = "Water" };
+        var volume = water.AddComponent<BoxCollider2D>();
+        volume.isTrigger = true;
+        var arm = HumanFixture.Limb(h, "UpperArmF");
+        if (!ownChunk) arm.rootIndex = 3;
+        arm.waterTicker = 0;
+        arm.rb!.velocity = new Vector2(0, -speed);
+        arm.OnTriggerStay2D(volume);
+        arm.OnTriggerStay2D(volume); // within 0.05 s of the first: only the ticker runs down
+        Assert.Equal(100 - loss, arm.health, 3);
+        Assert.Equal(100 - loss, arm.blood, 3);
+        Assert.Equal(1500 - integrityLoss, HumanFixture.HeadOf(h).integrity, 3);
+    }
+
     [Fact]
     public void TheGibMeterDecaysBySevenHundredASecond()
     {
