@@ -22,7 +22,8 @@ public static class GameScene
         camObj.AddComponent<CameraMovementForPhone>();
         var sounds = camObj.AddComponent<SoundController>();
         sounds.fastBurn = Sounds.FastBurn;
-        sounds.effectsGroup = AudioSetup.Group("Effects");
+        sounds.pack = SoundPacks.All;
+        sounds.group = AudioSetup.Group("Effects");
         camObj.AddComponent<AudioListener>();
         camObj.AddComponent<SlowMotion>();
         camObj.AddComponent<CameraSoundEffect>().mixerGroup = AudioSetup.Mixer;
@@ -42,6 +43,7 @@ public static class GameScene
         gs.UISoundSourcePublic.outputAudioMixerGroup = AudioSetup.Group("UI");
         gs.UISoundSourcePublic.clip = Sounds.Click;
         gs.soundEmmiterPublic = Sounds.Emitter;
+        gs.splashSoundsPublic = SoundPacks.Splash;
         gs.fireEffectPublic = ParticleTemplates.Fire;
         gs.defaultMaterialPublic = Materials.Body;
         var decals = gs.decalManagerPublic;

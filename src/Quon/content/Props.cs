@@ -35,6 +35,7 @@ public static class Props
         sr.sprite = sprite;
         go.AddComponent<Rigidbody2D>();
         go.AddComponent<Properties>();
+        go.AddComponent<HitSoundController>();
         return go;
     }
 
