@@ -5,11 +5,11 @@ namespace Quon.Content;
 /// <summary>Particle templates: the fire on burning bodies, break effects, and the effect sprays.</summary>
 public static class ParticleTemplates
 {
-    static GameObject? fire, debris, bubbles;
+    static GameObject? fire, debris, bubbles, splash;
     static readonly Dictionary<string, GameObject> sprays = new();
 
     /// <summary>Drops what was built, so the next use builds it afresh (the engine reset).</summary>
-    internal static void Forget() { fire = debris = bubbles = null; sprays.Clear(); }
+    internal static void Forget() { fire = debris = bubbles = splash = null; sprays.Clear(); }
 
     /// <summary>Flames rising from the burning body's sprite; removes itself once put out and its flames are gone.</summary>
     public static GameObject Fire => fire ??= BuildFire();
@@ -20,9 +20,16 @@ public static class ParticleTemplates
     /// <summary>The same under water: slow, and with bubbles.</summary>
     public static GameObject DebrisUnderWater => bubbles ??= BuildBreak("Break Effect Under Water", underWater: true);
 
-    static (GameObject go, ParticleSystem ps) System(string name)
+    /// <summary>
+    /// Water thrown up where a body crosses the surface: crowns of drops, a band of foam along the
+    /// surface (its first child) and a veil of spray (its second). The body's <see cref="Quon.Splash"/>
+    /// sizes and turns all three before it plays them.
+    /// </summary>
+    public static GameObject Splash => splash ??= BuildSplash();
+
+    static (GameObject go, ParticleSystem ps) System(string name, GameObject? parent = null)
     {
-        var go = GameObject.CreateTemplate(name);
+        var go = parent is null ? GameObject.CreateTemplate(name) : parent.CreateChild(name);
         go.tag = "Particle";
         var ps = go.AddComponent<ParticleSystem>();
         var r = go.AddComponent<ParticleSystemRenderer>();
@@ -57,6 +64,53 @@ public static class ParticleTemplates
         size.startMultiplier = 1f;
         size.endMultiplier = 0.2f;
         return go;
+    }
+
+    static GameObject BuildSplash()
+    {
+        var (go, drops) = System("Splash");
+        Burst(drops, lifetime: new MinMaxFloat(0.6f, 1f), gravity: 0.6f, color: new Color(0.8f, 0.92f, 1f, 0.85f), shrinkTo: 0.3f);
+        drops.shape.shapeType = ParticleSystemShapeType.Cone;
+        drops.shape.angle = 30f;
+
+        var (_, foam) = System("Foam", go);
+        Burst(foam, lifetime: new MinMaxFloat(0.5f, 0.8f), gravity: 0f, color: new Color(0.95f, 0.98f, 1f, 0.7f), shrinkTo: 0.6f);
+        foam.main.startSpeed = 0f;
+        foam.main.startSize3D = true;
+        foam.main.startSizeY = 0.15f;
+        foam.shape.enabled = false;
+        foam.emission.SetBursts(new[] { new ParticleSystem.Burst(0f, 2) });
+
+        var (_, spray) = System("Spray", go);
+        Burst(spray, lifetime: new MinMaxFloat(0.4f, 0.7f), gravity: 0.8f, color: new Color(0.9f, 0.96f, 1f, 0.3f), shrinkTo: 0.5f);
+        spray.shape.shapeType = ParticleSystemShapeType.Cone;
+        spray.shape.angle = 15f;
+        // The drops live longest, so the effect goes when they do.
+        drops.main.stopAction = ParticleSystemStopAction.Destroy;
+        return go;
+    }
+
+    /// <summary>One burst of particles in the world that fade and shrink; played on request only.</summary>
+    static void Burst(ParticleSystem ps, MinMaxFloat lifetime, float gravity, Color color, float shrinkTo)
+    {
+        var main = ps.main;
+        main.loop = false;
+        main.playOnAwake = false;
+        main.duration = 0.1f;
+        main.startLifetime = lifetime;
+        main.gravityModifier = gravity;
+        main.startColor = color;
+        main.simulationSpace = ParticleSystemSimulationSpace.World;
+        ps.emission.rateOverTime = 0f;
+        ps.emission.SetBursts(new[] { new ParticleSystem.Burst(0f, 30) });
+        var col = ps.colorOverLifetime;
+        col.enabled = true;
+        col.startColor = Color.white;
+        col.endColor = new Color(1, 1, 1, 0);
+        var size = ps.sizeOverLifetime;
+        size.enabled = true;
+        size.startMultiplier = 1f;
+        size.endMultiplier = shrinkTo;
     }
 
     static GameObject BuildBreak(string name, bool underWater)
