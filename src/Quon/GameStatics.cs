@@ -35,6 +35,8 @@ public static class GameStatics
         Props.Forget();
         SoundPacks.Forget();
         Sounds.Forget();
+        TimeButtons.Forget();
         Transition.Forget();
+        Weather.Forget();
     }
 }

@@ -20,15 +20,14 @@ public static class GameScene
         cam.backgroundColor = new Color(0.55f, 0.75f, 0.92f);
         camObj.transform.position = new Vector3(0, 4, -10);
         camObj.AddComponent<CameraMovementForPhone>();
-        var sounds = camObj.AddComponent<SoundController>();
-        sounds.fastBurn = Sounds.FastBurn;
-        sounds.pack = SoundPacks.All;
-        sounds.group = AudioSetup.Group("Effects");
+        SoundPacks.AddController(camObj);
         camObj.AddComponent<AudioListener>();
-        camObj.AddComponent<SlowMotion>();
+        var slowMotion = camObj.AddComponent<SlowMotion>();
+        slowMotion.fastMotionScale = FastMotion;
         camObj.AddComponent<CameraSoundEffect>().mixerGroup = AudioSetup.Mixer;
 
         var light = new GameObject("Global Light").AddComponent<Light2D>();
+        var (snow, rain) = Weather.Add(camObj.transform);
 
         var services = new GameObject("Services");
         gs.decalManagerPublic = services.CreateChild("DecalManager").AddComponent<DecalManager>();
@@ -39,11 +38,14 @@ public static class GameScene
         gs.defaultConstraintControllerPublic = services.CreateChild("ConstraintController").AddComponent<ConstraintController>();
         gs.UISoundSourcePublic = services.CreateChild("UISound").AddComponent<AudioSource>();
         gs.globalLightPublic = light;
+        gs.snowContainerPublic = snow;
+        gs.rainContainerPublic = rain;
         gs.effectsAudioMixerGroupPublic = AudioSetup.Group("Effects");
         gs.UISoundSourcePublic.outputAudioMixerGroup = AudioSetup.Group("UI");
         gs.UISoundSourcePublic.clip = Sounds.Click;
         gs.soundEmmiterPublic = Sounds.Emitter;
         gs.splashSoundsPublic = SoundPacks.Splash;
+        gs.splashEffectPublic = ParticleTemplates.Splash;
         gs.fireEffectPublic = ParticleTemplates.Fire;
         gs.defaultMaterialPublic = Materials.Body;
         var decals = gs.decalManagerPublic;
@@ -59,19 +61,25 @@ public static class GameScene
         loader.dropDownDebugMap = debugMap.Water;
         loader.KeyValuePairs = Maps.Table();
 
-        MenuButton(Transition.Add());
+        var hud = UiKit.Canvas("HUD", sortingOrder: 10);
+        MenuButton(hud, Transition.Add());
+        TimeButtons.Add(hud.transform, slowMotion);
         Demo();
+        // Once the map is in place: its water is found then.
+        new GameObject("Water Demo").AddComponent<WaterDemo>().loader = loader;
     }
 
+    /// <summary>The scale of fast motion.</summary>
+    public const float FastMotion = 2f;
+
     /// <summary>The way back to the main menu, through the wipe.</summary>
-    static void MenuButton(Animator transition)
+    static void MenuButton(Canvas hud, Animator transition)
     {
-        var hud = UiKit.Canvas("HUD", sortingOrder: 10);
         var button = UiKit.Button(hud.transform, "Menu", UiKit.TopLeft, new Vector2(30, -30), new Vector2(220, 90));
         ChangeScene.AddTo(button, MainMenuScene.Name, transition);
     }
 
-    static GameObject Place(string prop, float x, float y, float rotation = 0)
+    internal static GameObject Place(string prop, float x, float y, float rotation = 0)
     {
         var p = EngineObject.Instantiate(Props.Templates[prop], new Vector3(x, y, 0), rotation);
         p.name = prop;

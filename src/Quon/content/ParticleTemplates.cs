@@ -5,11 +5,11 @@ namespace Quon.Content;
 /// <summary>Particle templates: the fire on burning bodies, break effects, and the effect sprays.</summary>
 public static class ParticleTemplates
 {
-    static GameObject? fire, debris, bubbles, splash;
+    static GameObject? fire, debris, bubbles, splash, meltwater, popcorn;
     static readonly Dictionary<string, GameObject> sprays = new();
 
     /// <summary>Drops what was built, so the next use builds it afresh (the engine reset).</summary>
-    internal static void Forget() { fire = debris = bubbles = splash = null; sprays.Clear(); }
+    internal static void Forget() { fire = debris = bubbles = splash = meltwater = popcorn = null; sprays.Clear(); }
 
     /// <summary>Flames rising from the burning body's sprite; removes itself once put out and its flames are gone.</summary>
     public static GameObject Fire => fire ??= BuildFire();
@@ -26,6 +26,39 @@ public static class ParticleTemplates
     /// sizes and turns all three before it plays them.
     /// </summary>
     public static GameObject Splash => splash ??= BuildSplash();
+
+    /// <summary>Snow turning to water: a spill of drops that fall and are gone.</summary>
+    public static GameObject Meltwater => meltwater ??= BuildMeltwater();
+
+    /// <summary>A kernel popping: white and yellow puffs thrown out of the corn.</summary>
+    public static GameObject Popcorn => popcorn ??= BuildPopcorn();
+
+    static GameObject BuildMeltwater()
+    {
+        var (go, ps) = System("Meltwater");
+        Burst(ps, lifetime: new MinMaxFloat(0.6f, 1.1f), gravity: 1f, color: new Color(0.55f, 0.75f, 1f, 0.8f), shrinkTo: 0.5f);
+        ps.main.playOnAwake = true;
+        ps.main.startSpeed = new MinMaxFloat(0.5f, 2f);
+        ps.main.startSize = new MinMaxFloat(0.08f, 0.16f);
+        ps.main.stopAction = ParticleSystemStopAction.Destroy;
+        ps.shape.shapeType = ParticleSystemShapeType.Circle;
+        ps.shape.radius = 0.3f;
+        return go;
+    }
+
+    static GameObject BuildPopcorn()
+    {
+        var (go, ps) = System("Popcorn");
+        Burst(ps, lifetime: new MinMaxFloat(0.4f, 0.8f), gravity: 0.8f, color: new Color(1f, 0.97f, 0.85f, 1f), shrinkTo: 0.8f);
+        ps.main.startColor = new MinMaxColor(new Color(1f, 1f, 0.95f, 1f), new Color(1f, 0.88f, 0.45f, 1f));
+        ps.main.startSpeed = new MinMaxFloat(1.5f, 3f);
+        ps.main.startSize = new MinMaxFloat(0.1f, 0.2f);
+        ps.main.stopAction = ParticleSystemStopAction.Destroy;
+        ps.emission.SetBursts(new[] { new ParticleSystem.Burst(0f, 6) });
+        ps.shape.shapeType = ParticleSystemShapeType.Circle;
+        ps.shape.radius = 0.05f;
+        return go;
+    }
 
     static (GameObject go, ParticleSystem ps) System(string name, GameObject? parent = null)
     {
@@ -82,7 +115,7 @@ public static class ParticleTemplates
         foam.emission.SetBursts(new[] { new ParticleSystem.Burst(0f, 2) });
 
         var (_, spray) = System("Spray", go);
-        Burst(spray, lifetime: new MinMaxFloat(0.4f, 0.7f), gravity: 0.8f, color: new Color(0.9f, 0.96f, 1f, 0.3f), shrinkTo: 0.5f);
+        Burst(spray, lifetime: new MinMaxFloat(0.4f, 0.7f), gravity: 0.8f, color: new Color(0.9f, 0.96f, 1f, 0.16f), shrinkTo: 0.5f);
         spray.shape.shapeType = ParticleSystemShapeType.Cone;
         spray.shape.angle = 15f;
         // The drops live longest, so the effect goes when they do.

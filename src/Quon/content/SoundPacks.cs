@@ -19,6 +19,16 @@ public static class SoundPacks
 
     public static SoundPack[] All => all ??= Build();
 
+    /// <summary>The scene's sound controller on its main camera: these packs, the hiss of hot bodies in water, all on the effects group.</summary>
+    public static SoundController AddController(GameObject camera)
+    {
+        var sounds = camera.AddComponent<SoundController>();
+        sounds.pack = All;
+        sounds.fastBurn = Sounds.FastBurn;
+        sounds.group = AudioSetup.Group(AudioSetup.Effects);
+        return sounds;
+    }
+
     /// <summary>Bodies entering or leaving water: a wet burst of noise that sinks in pitch.</summary>
     public static AudioClip[] Splash => splash ??= new[] { WaterSplash("splash0", 71, 0.45f), WaterSplash("splash1", 72, 0.6f), WaterSplash("splash2", 73, 0.5f) };
 

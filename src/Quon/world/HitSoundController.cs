@@ -124,9 +124,11 @@ public sealed class HitSoundController : Behaviour
     /// <summary>A random clip of the pack's list; null when the pack or the list is missing (a pack the scene lacks is reported once).</summary>
     AudioClip? Clip(int index, Func<SoundPack, AudioClip[]> list)
     {
-        if (!source) return null;
-        var packs = SoundController.Current()?.pack;
-        if (packs is null || index < 0 || index >= packs.Length || packs[index] is null)
+        var sounds = SoundController.Current();
+        // A scene without a sound controller has no collision sounds.
+        if (!source || !sounds) return null;
+        var packs = sounds!.pack;
+        if (index < 0 || index >= packs.Length || packs[index] is null)
         {
             if (index >= 0 && reported.Add(index))
                 Debug.LogWarning($"No sound pack {index} (letter '{(char)('A' + index)}') in this scene: '{name}' plays no collision sound from it.");
