@@ -70,6 +70,31 @@ public class DecalTests
     }
 
     [Fact]
+    public void OnAnObjectWithoutPropertiesTheOldestCloseDecalStays()
+    {
+        using var w = new WorldFixture(ground: false);
+        var sign = new GameObject("sign");
+        var tex = new Texture2D(32, 32);
+        sign.AddComponent<SpriteRenderer>().sprite = Sprite.Create(tex, new Rect(0, 0, 32, 32), new Vector2(0.5f, 0.5f), 32);
+        var at = new Vector3(0.2f, 0.1f, 0);
+        Manager.AddDecal(sign, 0, at, Vector3.One, Color.red);
+        var oldest = Manager.decalGameObjects[0];
+        Manager.AddDecal(sign, 0, at, Vector3.One, Color.green); // one close decal: it is the first, kept
+        var second = Manager.decalGameObjects[1];
+        Manager.AddDecal(sign, 0, at, Vector3.One, Color.blue);  // two close: the second (as large) goes
+        Assert.True(oldest);
+        Assert.False(second);
+        Assert.Equal(2, Manager.decalGameObjects.Count);
+
+        // From the second on, only close decals at least as large as the new one go.
+        var blue = Manager.decalGameObjects[1];
+        Manager.AddDecal(sign, 0, at, Vector3.One * 2, Color.red);
+        Assert.True(oldest);
+        Assert.True(blue);
+        Assert.Equal(3, Manager.decalGameObjects.Count);
+    }
+
+    [Fact]
     public void TwelfthDecalOnABodyFadesTheOldest()
     {
         using var w = new WorldFixture(ground: false);
