@@ -109,6 +109,35 @@ public class DecalTests
     }
 
     [Fact]
+    public void FadingDecalsStepInOneRoutineEachAndAllocateNothing()
+    {
+        using var w = new WorldFixture(ground: false);
+        var p = w.Body(rigidBody: false, at: Vector2.Zero);
+        w.Step(3);
+        for (int i = 0; i < 5; i++)
+            Manager.AddDecal(p.gameObject, 0, new Vector3(-0.4f + i * 0.2f, 0, 0), Vector3.One * 0.2f, Color.red);
+        w.Step(); // they start
+        var destroyers = p.GetComponentsInChildren<DecalDestroyer>();
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        w.Step(5); // half way in: one step a frame
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.All(destroyers, d => Assert.Single(d.coroutines));
+        Assert.Equal(0.5f, destroyers[0].material!.GetFloat(DecalDestroyer.AppearProperty), 3);
+
+        w.Step(10);
+        Assert.All(destroyers, d => Assert.Equal(1f, d.material!.GetFloat(DecalDestroyer.AppearProperty)));
+        Assert.All(destroyers, d => Assert.Empty(d.coroutines));
+        foreach (var d in destroyers) d.DestroyDecal();
+        w.Step();
+        before = GC.GetAllocatedBytesForCurrentThread();
+        w.Step(20);
+        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(1f - 0.21f, destroyers[0].material!.GetFloat(DecalDestroyer.AppearProperty), 3);
+        w.Step(100);
+        Assert.All(destroyers, d => Assert.False(d));
+    }
+
+    [Fact]
     public void DecalsDoNotAppearWhilePaused()
     {
         using var w = new WorldFixture(ground: false);
