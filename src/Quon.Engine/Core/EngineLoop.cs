@@ -33,6 +33,8 @@ public static class EngineLoop
     /// <summary>Rounds of Start calls (or destroys) that make more of them, run in one go before the rest waits.</summary>
     internal const int MaxRounds = 100;
 
+    static readonly WarningThrottle startCap = new(), destroyCap = new();
+
     /// <summary>Real seconds between two warnings about dropped physics steps.</summary>
     public const float DroppedStepsWarningInterval = 15f;
 
@@ -107,6 +109,8 @@ public static class EngineLoop
         accumulator = 0;
         droppedSteps = 0;
         lastDropWarning = double.NegativeInfinity;
+        startCap.Reset();
+        destroyCap.Reset();
         InFrame = false;
         Application.quitRequested = false;
         foreach (var s in subsystems) s.reset();
@@ -387,7 +391,8 @@ public static class EngineLoop
         {
             if (rounds++ == MaxRounds)
             {
-                Debug.LogWarning($"Start calls keep enabling behaviours that need a Start: stopped after {MaxRounds} rounds; {pendingStarts.Count} start in a later frame.");
+                if (startCap.Hit(out int n))
+                    Debug.LogWarning($"Start calls keep enabling behaviours that need a Start: stopped after {MaxRounds} rounds; {pendingStarts.Count} start in a later frame" + WarningThrottle.Times(n));
                 break;
             }
             var list = pendingStarts.ToArray();
@@ -430,7 +435,8 @@ public static class EngineLoop
         {
             if (rounds++ == MaxRounds)
             {
-                Debug.LogWarning($"Destroy calls keep destroying more objects: stopped after {MaxRounds} rounds; {pendingDestroy.Count} go at the next flush.");
+                if (destroyCap.Hit(out int n))
+                    Debug.LogWarning($"Destroy calls keep destroying more objects: stopped after {MaxRounds} rounds; {pendingDestroy.Count} go at the next flush" + WarningThrottle.Times(n));
                 break;
             }
             var list = pendingDestroy.ToArray();
