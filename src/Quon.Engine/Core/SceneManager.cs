@@ -73,6 +73,8 @@ public static class SceneManager
         finally { loading = false; }
     }
 
+    const int TeardownPasses = 8;
+
     static void Replace(string name)
     {
         // Keep-alive objects move to the hidden scene first, then the rest goes.
@@ -81,18 +83,21 @@ public static class SceneManager
             foreach (var r in active.roots.ToArray())
                 if (r.persistent) MoveToPersistent(r);
             // Objects made by OnDisable/OnDestroy while the scene goes land in it too: sweep again.
-            for (int pass = 0; pass < 8 && active.roots.Count > 0; pass++)
+            for (int pass = 0; pass < TeardownPasses && active.roots.Count > 0; pass++)
                 foreach (var r in active.roots.ToArray())
                 {
                     if (r.persistent) MoveToPersistent(r);
                     else EngineLoop.DestroyImmediate(r);
                 }
+            if (active.roots.Count > 0)
+                Debug.LogWarning($"Scene '{active.name}' kept making objects while it was torn down: {active.roots.Count} left after {TeardownPasses} passes are dropped.");
             active.roots.Clear();
             active.isLoaded = false;
         }
         EngineLoop.FlushDestroy();
         var scene = new Scene(name);
         active = scene;
+        Rng.SceneStarted();
         building = scene;
         EngineLoop.BeginBatch();
         try { builders[name](scene); }

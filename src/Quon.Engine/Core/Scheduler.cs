@@ -139,13 +139,19 @@ internal static class Scheduler
         }
     }
 
+    const int MaxCallsPerFrame = 10000;
+
     /// <summary>Fires every due call in time order; a repeating call fires as often as it fell due.</summary>
     static void RunInvokes(Behaviour b)
     {
         double now = Time.timeAsDouble + Slack;
-        int guard = 0;
-        while (guard++ < 10000)
+        for (int guard = 0; ; guard++)
         {
+            if (guard == MaxCallsPerFrame)
+            {
+                Debug.LogWarning($"'{b.name}' has more than {MaxCallsPerFrame} delayed calls due in one frame; the rest fire next frame.", b);
+                return;
+            }
             InvokeEntry? next = null;
             foreach (var e in b.invokes) if (e.due <= now && (next is null || e.due < next.due)) next = e;
             if (next is null) return;

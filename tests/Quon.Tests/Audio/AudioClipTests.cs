@@ -1,3 +1,4 @@
+using Quon.Tests.Support;
 using System.Runtime.CompilerServices;
 using Quon.Engine;
 using Quon.Tests.Engine;
@@ -37,6 +38,7 @@ public class AudioClipTests : EngineTest
         Assert.Equal(new[] { 0f, 0.5f, 0f }, back);
     }
 
+    [ExpectLog("AudioClip.Create 'bad':")]
     [Theory]
     [InlineData(0, 1, 44100)]
     [InlineData(-5, 1, 44100)]
@@ -50,6 +52,7 @@ public class AudioClipTests : EngineTest
         Assert.Equal(1, Count(LogType.Error));
     }
 
+    [ExpectLog("AudioClip.")]
     [Fact]
     public void BadDataAccessIsRefused()
     {
@@ -105,6 +108,7 @@ public class AudioClipTests : EngineTest
         };
     }
 
+    [ExpectLog("WAV '")]
     [Theory]
     [MemberData(nameof(BadWavs))]
     public void BadWavGivesNullAndAnError(string what, byte[] bytes)
@@ -143,6 +147,7 @@ public class AudioClipTests : EngineTest
         AssertNoErrors();
     }
 
+    [ExpectLog("MP3 '")]
     [Fact]
     public void Mp3GarbageGivesNullAndAnError()
     {
@@ -177,6 +182,7 @@ public class AudioClipTests : EngineTest
         { "no frames", () => new byte[300], "no MPEG audio frames found: it is not an MP3 file, or it is damaged." },
     };
 
+    [ExpectLog("MP3 'bad': ")]
     [Theory]
     [MemberData(nameof(BadMp3s))]
     public void ABadMp3IsRefusedInWordsAModMakerUnderstandsWithoutAllocatingForIt(string what, Func<byte[]> make, string says)

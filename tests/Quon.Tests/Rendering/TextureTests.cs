@@ -1,6 +1,6 @@
+using Quon.Tests.Support;
 using System.IO.Compression;
 using Quon.Engine;
-using Quon.Tests.Support;
 
 namespace Quon.Tests.Rendering;
 
@@ -39,6 +39,7 @@ public class TextureTests
         Assert.Equal(new Color32((byte)ex, (byte)ey, 0, 255), t.GetPixel32(x, y));
     }
 
+    [ExpectLog("SetPixels32:")]
     [Fact]
     public void BlocksReadAndWriteInPlace()
     {
@@ -55,14 +56,15 @@ public class TextureTests
 
         // A block hanging off the edge keeps the inside part and logs.
         var logs = new List<string>();
-        Application.logMessageReceived += (m, _, type) => { if (type == LogType.Error) logs.Add(m); };
+        LogCallback onLog = (m, _, type) => { if (type == LogType.Error) logs.Add(m); };
+        Application.logMessageReceived += onLog;
         t.SetPixels32(3, 3, 2, 2, new[] { Red, Red, Red, Red });
         Assert.Equal(Red, t.GetPixel32(3, 3));
         Assert.Single(logs);
         t.SetPixels32(new Color32[3]); // wrong length: refused, nothing changes
         Assert.Equal(Red, t.GetPixel32(3, 3));
         Assert.Equal(2, logs.Count);
-        Application.ResetLogHandlers();
+        Application.logMessageReceived -= onLog;
     }
 
     [Fact]
@@ -199,6 +201,7 @@ public class TextureTests
         return c;
     }
 
+    [ExpectLog("Texture size 0x-5 is out of range (1..16384); clamped.")]
     [Fact]
     public void ApplyBumpsTheVersionAndReinitializeClears()
     {

@@ -207,6 +207,7 @@ public class FieldWidgetTests
         Assert.Equal("two", rich.text);
     }
 
+    [ExpectLog("No UI canvas under the main camera to open the information pop-up in.")]
     [Fact]
     public void AnInformationButtonOpensItsPopUpUnderTheCanvas()
     {

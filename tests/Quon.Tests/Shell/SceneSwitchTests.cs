@@ -64,6 +64,7 @@ public class SceneSwitchTests
         Assert.Equal(1f, panel.anchorMax.X, 3);
     }
 
+    [ExpectLog("Scene 'Nowhere' couldn't be loaded because it has not been registered.")]
     [Fact]
     public void AFailedLoadKeepsTheSceneAndUncoversIt()
     {

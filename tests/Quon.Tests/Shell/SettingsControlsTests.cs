@@ -1,3 +1,4 @@
+using Quon.Tests.Support;
 using Quon.Engine;
 
 namespace Quon.Tests.Shell;
@@ -108,6 +109,7 @@ public class SettingsControlsTests
         Assert.Contains("\"EffectsVolume\":10,", text);
     }
 
+    [ExpectLog("ChangeWindow: there is no panel 3 (the window has 3).")]
     [Fact]
     public void TheTabsShowOnePageAtATimeStartingWithTheFirst()
     {

@@ -1,3 +1,4 @@
+using Quon.Tests.Support;
 using System.Text.Json;
 using Quon.Engine;
 
@@ -90,6 +91,7 @@ public class SettingsFileTests
         Assert.Equal(saved, second.FileText);
     }
 
+    [ExpectLog("Settings file can't be read (")]
     [Theory]
     [InlineData("{\"UIVolume\":40,\"AmbientVolume\":")]          // cut off mid-write
     [InlineData("")]                                            // empty
@@ -113,6 +115,7 @@ public class SettingsFileTests
         Assert.True(scene.Settings.IsInvoking("AutoSave"));
     }
 
+    [ExpectLog("Settings file can't be read (")]
     [Fact]
     public void ASecondUnreadableFileIsKeptBesideTheFirstAndAFolderInTheWayIsPassedOver()
     {
@@ -141,6 +144,7 @@ public class SettingsFileTests
         { "a link to nothing", p => File.CreateSymbolicLink(p, p + ".gone") },
     };
 
+    [ExpectLog("Settings file can't be read (")]
     [Theory]
     [MemberData(nameof(FilesTheReaderFailsOn))]
     public void AFileThatCantBeReadIsMovedAsideWithoutBeingReadInWhole(string what, Action<string> make)
@@ -172,6 +176,7 @@ public class SettingsFileTests
         },
     };
 
+    [ExpectLog("Settings file can't be read (")]
     [Theory]
     [MemberData(nameof(FilesThatCantBeKeptAside))]
     public void AFileThatCantBeReadNorKeptAsideIsLeftAloneAndNeverSavedOver(string what, Action<string> make)
@@ -300,6 +305,7 @@ public class SettingsFileTests
         Assert.Equal(KeysInOrder, Keys(scene.FileText));
     }
 
+    [ExpectLog("Settings not saved to ")]
     [Fact]
     public void AWriteErrorIsLoggedAndReportedAndTheCallerGoesOn()
     {

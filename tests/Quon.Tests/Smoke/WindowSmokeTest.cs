@@ -129,7 +129,6 @@ public class WindowSmokeTest
         finally
         {
             Application.logMessageReceived -= OnLog;
-            Application.ResetLogHandlers();
             using (new HeadlessHost()) { }
             if (!keep) try { Directory.Delete(dir, true); } catch (IOException) { }
         }
