@@ -62,7 +62,7 @@ public sealed partial class SettingsData : Behaviour
     {
         if (mixer is null || !mixer) Debug.LogWarning("SettingsData has no mixer: volumes are not applied.");
         LoadVolume();
-        if (changeSettingsWindow) changeSettingsWindow!.ChangeWindow(0);
+        if (changeSettingsWindow.IsAlive()) changeSettingsWindow.ChangeWindow(0);
         InvokeRepeating(nameof(AutoSave), 0f, AutoSavePeriod);
         SetAudioSettings();
         StartCoroutine(LateAudio());
@@ -125,7 +125,7 @@ public sealed partial class SettingsData : Behaviour
             Read(CameraShakeToggle, ref CameraShake);
             Read(DropOnDeathToggle, ref DropOnDeath);
             ApplyPostProcessing();
-            if (GlobalSetting.mainCamera && GlobalSetting.mainCamera!.TryGetComponent(out CameraMovementForPhone touch))
+            if (GlobalSetting.mainCamera.IsAlive() && GlobalSetting.mainCamera.TryGetComponent(out CameraMovementForPhone touch))
                 touch.SetScrollSensitivity();
         }
         SetAudioSettings();
