@@ -7,7 +7,9 @@ namespace Quon.Engine;
 /// passed and a way to draw. Order within a frame:
 /// <list type="number">
 /// <item>input: the devices are sampled (touches, keys, wheel);</item>
-/// <item>time advances (scaled time capped at <see cref="Time.maximumDeltaTime"/>); due delayed destroys are queued;</item>
+/// <item>time advances (scaled time capped at <see cref="Time.maximumDeltaTime"/>, and at one physics
+/// step in the two frames after a scene load, whose real time went into loading and the first drawing
+/// of the new scene); due delayed destroys are queued;</item>
 /// <item>pending <c>Start</c> calls;</item>
 /// <item>routines and delayed calls that are due (scaled or real time, next frame);</item>
 /// <item>platform reports (volume keys) delivered as messages;</item>
@@ -48,6 +50,7 @@ public static class EngineLoop
     static int droppedSteps;
     static double lastDropWarning;
     static object? host;
+    static int framesAfterLoad;
 
     internal static bool InFrame { get; private set; }
 
@@ -109,6 +112,7 @@ public static class EngineLoop
         accumulator = 0;
         droppedSteps = 0;
         lastDropWarning = double.NegativeInfinity;
+        framesAfterLoad = 0;
         startCap.Reset();
         destroyCap.Reset();
         InFrame = false;
@@ -136,6 +140,9 @@ public static class EngineLoop
     {
         if (ReferenceEquals(host, oldHost)) host = null;
     }
+
+    /// <summary>A scene was just loaded: the next two frames do not catch up the time the load took.</summary>
+    internal static void SceneLoaded() => framesAfterLoad = 2;
 
     /// <summary>Tests put a stand-in in place of the physics world's step; returns the step it replaced.</summary>
     internal static Action<float> SwapPhysicsStep(Action<float> step)
@@ -176,7 +183,9 @@ public static class EngineLoop
         Time.inFixedStep = false;
         Time.unscaledDeltaTime = realDelta;
         Time.unscaledD += realDelta;
-        Time.frameDelta = Math.Min(realDelta, Time.maximumDeltaTime) * Time.timeScale;
+        // Right after a load the frame time is the load's (and the first drawing's): not played as catch-up steps.
+        Time.frameDelta = Math.Min(realDelta, framesAfterLoad > 0 ? Time.fixedDeltaTime : Time.maximumDeltaTime) * Time.timeScale;
+        if (framesAfterLoad > 0) framesAfterLoad--;
         Time.timeD += Time.frameDelta;
         Time.frameCount++;
 

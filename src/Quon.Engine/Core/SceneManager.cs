@@ -71,6 +71,7 @@ public static class SceneManager
         loading = true;
         try { Replace(name); }
         finally { loading = false; }
+        EngineLoop.SceneLoaded();
     }
 
     const int TeardownPasses = 8;
