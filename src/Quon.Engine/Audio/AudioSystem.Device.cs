@@ -14,7 +14,6 @@ internal static partial class AudioSystem
     /// <summary>Opens the sound device and the output stream. Without a device the game runs silent.</summary>
     internal static void Init()
     {
-        hostDriven = true;
         if (deviceReady) return;
         try
         {
@@ -45,7 +44,6 @@ internal static partial class AudioSystem
 
     internal static void Shutdown()
     {
-        hostDriven = false;
         if (!deviceReady) return;
         deviceReady = false;
         Raylib.StopAudioStream(stream);

@@ -16,24 +16,22 @@ internal static partial class AudioSystem
     internal static bool listenerPause;
     static readonly List<AudioListener> listeners = new();
 
-    /// <summary>Set once a host drives the frame calls itself.</summary>
-    static bool hostDriven;
-
-    static AudioSystem()
-    {
-        EngineLoop.resetHooks += Reset;
-        EngineLoop.afterFrame += static () => { if (!hostDriven) Update(Time.unscaledDeltaTime); };
-    }
-
     /// <summary>Advances every voice by <paramref name="realDt"/> seconds of real time, then feeds the device.</summary>
     internal static void Update(float realDt)
     {
         if (!float.IsFinite(realDt) || realDt < 0) realDt = 0;
         AdvanceVoices(realDt);
-        Pump();
+        try { Pump(); }
+        catch (Exception e)
+        {
+            // A failing device would fail every frame: say it once.
+            if (!pumpErrorLogged) { pumpErrorLogged = true; Debug.LogException(e); }
+        }
     }
 
-    static void Reset()
+    static bool pumpErrorLogged;
+
+    internal static void Reset()
     {
         while (activeCount > 0) Release(voices[activeCount - 1], false);
         listeners.Clear();
@@ -44,6 +42,7 @@ internal static partial class AudioSystem
         foreach (var g in mixGroups) { g.bus = null; g.filter.Reset(); g.filterRunning = false; }
         mixGroups.Clear();
         lastFullWarning = double.NegativeInfinity;
+        pumpErrorLogged = false;
     }
 
     internal static void AddListener(AudioListener l)

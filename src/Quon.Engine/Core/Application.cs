@@ -73,6 +73,4 @@ public static class Application
 
     /// <summary>Opens an http or https address in the browser (false, with a warning in the log, when it is not one or cannot be opened). Headless the launch is only recorded.</summary>
     public static bool OpenURL(string url) => UrlOpener.Open(url);
-
-    internal static void ResetLogHandlers() => handlers.Clear();
 }

@@ -16,6 +16,7 @@ public static class Cloner
     public sealed class Map
     {
         internal readonly Dictionary<EngineObject, EngineObject> map = new(ReferenceEqualityComparer.Instance);
+        internal bool tooDeepWarned;
         public T? Get<T>(T? original) where T : EngineObject
             => original is not null && map.TryGetValue(original, out var c) ? (T)c : original;
     }
@@ -113,10 +114,21 @@ public static class Cloner
         return fs;
     }
 
+    const int MaxCopyDepth = 32;
+
     /// <summary>A copy of a field value, with references into the copied tree remapped.</summary>
     public static object? CopyValue(object? v, Map map, int depth)
     {
-        if (v is null || depth > 32) return v;
+        if (v is null) return v;
+        if (depth > MaxCopyDepth)
+        {
+            if (!map.tooDeepWarned)
+            {
+                map.tooDeepWarned = true;
+                Debug.LogWarning($"A copied field holds values nested deeper than {MaxCopyDepth} levels: below that the copy shares them with the original.");
+            }
+            return v;
+        }
         switch (v)
         {
             case EngineObject eo: return map.map.TryGetValue(eo, out var c) ? c : eo;

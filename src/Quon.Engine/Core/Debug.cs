@@ -22,8 +22,28 @@ public static class Debug
 
     public static void LogException(Exception e) => LogException(e, null);
 
+    /// <summary>Logs the exception; with a context, the line also says which object threw (its path in the hierarchy).</summary>
     public static void LogException(Exception e, EngineObject? context)
-        => Write($"{e.GetType().Name}: {e.Message}", e.StackTrace ?? "", LogType.Exception);
+        => Write($"{e.GetType().Name}: {e.Message}{Where(context)}", e.StackTrace ?? "", LogType.Exception);
+
+    static string Where(EngineObject? context)
+    {
+        switch (context)
+        {
+            case null: return "";
+            case Component c when c.gameObject is { } go: return $" (in {c.GetType().Name} on '{PathOf(go)}')";
+            case GameObject go: return $" (on '{PathOf(go)}')";
+            default: return $" (in '{context.name}')";
+        }
+    }
+
+    static string PathOf(GameObject go)
+    {
+        var names = new List<string>();
+        for (var t = go.transform; t is not null; t = t.parent) names.Add(t.gameObject.name);
+        names.Reverse();
+        return string.Join("/", names);
+    }
 
     public static void Assert(bool condition, string message = "Assertion failed")
     {
@@ -44,6 +64,8 @@ public static class Debug
         dispatching = false;
     }
 
+    const int MaxLinesPerDispatch = 1000;
+
     static void Write(string message, string stack, LogType type)
     {
         pending.Enqueue((message, stack, type));
@@ -51,13 +73,19 @@ public static class Debug
         dispatching = true;
         try
         {
-            int guard = 0;
-            while (pending.Count > 0 && guard++ < 1000)
+            int delivered = 0;
+            while (pending.Count > 0 && delivered++ < MaxLinesPerDispatch)
             {
                 var (m, s, t) = pending.Dequeue();
                 Application.Dispatch(m, s, t);
             }
-            pending.Clear();
+            if (pending.Count > 0)
+            {
+                // Straight to the handlers: logging this the usual way would queue it behind the flood.
+                int dropped = pending.Count;
+                pending.Clear();
+                Application.Dispatch($"A log handler kept logging while its lines were delivered: {dropped} lines after the first {MaxLinesPerDispatch} were dropped.", "", LogType.Warning);
+            }
         }
         finally { dispatching = false; }
     }

@@ -3,25 +3,42 @@ using System.Reflection;
 namespace Quon.Engine;
 
 /// <summary>
-/// The frame. Hosts call <see cref="Frame"/> once per frame with the real time that passed, then
-/// draw, then call <see cref="EndFrame"/>. Order within a frame:
+/// The frame, written once. A host calls <see cref="RunFrame"/> once per frame with the real time that
+/// passed and a way to draw. Order within a frame:
 /// <list type="number">
-/// <item>time advances (scaled time capped at <see cref="Time.maximumDeltaTime"/>); due delayed destroys are queued;</item>
+/// <item>input: the devices are sampled (touches, keys, wheel);</item>
+/// <item>time advances (scaled time capped at <see cref="Time.maximumDeltaTime"/>, and at one physics
+/// step in the two frames after a scene load, whose real time went into loading and the first drawing
+/// of the new scene); due delayed destroys are queued;</item>
 /// <item>pending <c>Start</c> calls;</item>
 /// <item>routines and delayed calls that are due (scaled or real time, next frame);</item>
+/// <item>platform reports (volume keys) delivered as messages;</item>
+/// <item>UI: layout, then pointer events;</item>
 /// <item><c>Update</c>, then the particle systems;</item>
 /// <item>fixed physics steps of 0.02 s of scaled time, as many as are due (at most
-/// <see cref="MaxStepsPerFrame"/>): pending starts, <c>FixedUpdate</c>, the world step, its buffered
-/// contact, trigger and joint-break messages, routines waiting for the step, then the destroy flush;</item>
+/// <see cref="MaxStepsPerFrame"/>; the rest are dropped with a warning): pending starts,
+/// <c>FixedUpdate</c>, the world step, its buffered contact, trigger and joint-break messages,
+/// routines waiting for the step, then the destroy flush;</item>
 /// <item><c>LateUpdate</c>, then the destroy flush;</item>
-/// <item>(the host draws)</item>
-/// <item><see cref="EndFrame"/>: routines waiting for the end of the frame, the destroy flush, a pending scene load.</item>
+/// <item>drawing (the host's);</item>
+/// <item>end of frame: routines waiting for it, the destroy flush, a pending scene load;</item>
+/// <item>audio: the voices' clocks advance and the device is fed.</item>
 /// </list>
-/// An exception thrown by a callback is logged as an Exception and the frame goes on.
+/// The subsystems that take part are listed once, in <see cref="subsystems"/>, each with its entry
+/// points and its reset. An exception thrown by a callback is logged as an Exception (with the object
+/// that threw) and the frame goes on.
 /// </summary>
 public static class EngineLoop
 {
     public const int MaxStepsPerFrame = 8;
+
+    /// <summary>Rounds of Start calls (or destroys) that make more of them, run in one go before the rest waits.</summary>
+    internal const int MaxRounds = 100;
+
+    static readonly WarningThrottle startCap = new(), destroyCap = new();
+
+    /// <summary>Real seconds between two warnings about dropped physics steps.</summary>
+    public const float DroppedStepsWarningInterval = 15f;
 
     static readonly TickList updates = new(), fixedUpdates = new(), lateUpdates = new();
     static readonly List<Behaviour> pendingStarts = new();
@@ -30,22 +47,59 @@ public static class EngineLoop
     static int batchDepth;
     static readonly List<Component> batch = new();
     static float accumulator;
+    static int droppedSteps;
+    static double lastDropWarning;
+    static object? host;
+    static int framesAfterLoad;
 
     internal static bool InFrame { get; private set; }
 
-    /// <summary>Hook the physics module fills in: one world step of the given length.</summary>
-    internal static Action<float>? physicsStep;
+    /// <summary>One engine subsystem: where it joins the frame and how it starts over.</summary>
+    sealed class Subsystem(string name, Action reset)
+    {
+        public readonly string name = name;
+        public readonly Action reset = reset;
+        public Action<float>? input;
+        public Action? platform, ui, afterUpdate;
+        public Action<float>? physicsStep, audio;
+        public override string ToString() => name;
+    }
 
-    /// <summary>Hook the particle module fills in: runs every playing system once, right after <c>Update</c>.</summary>
-    internal static Action? particleUpdate;
+    // The engine's subsystems in frame order. Resets run in this order too, after every object is gone.
+    static readonly Subsystem[] subsystems =
+    {
+        new("time", Time.Reset),
+        new("log", Debug.Reset),
+        new("routines", Scheduler.Reset),
+        new("scenes", SceneManager.Reset),
+        new("random", Rng.Reset),
+        new("input", Input.Reset) { input = Input.BeginFrame },
+        new("screen", Screen.Reset),
+        new("platform", PlatformServices.Reset) { platform = VolumeKeys.Update },
+        new("ui", UISystem.Reset) { ui = UISystem.Update },
+        new("particles", ParticleSystem.ResetAll) { afterUpdate = ParticleSystem.UpdateAll },
+        // The joints' share of a step runs inside the physics step (before and after the world step).
+        new("physics", Physics2D.Reset) { physicsStep = Physics2D.Step },
+        new("joints", JointSystem.Reset),
+        new("rendering", RenderSystem.Reset),
+        new("post-processing", VolumeSystem.Reset),
+        new("audio", AudioSystem.Reset) { audio = AudioSystem.Update },
+    };
 
-    /// <summary>Hook the UI fills in: layout and pointer events, once a frame before the Update callbacks.</summary>
-    internal static Action? uiUpdate;
+    // Resets that code outside the engine joined (the game's registries and caches), in joining order.
+    static readonly List<Action> joinedResets = new();
 
-    /// <summary>Hook the platform services fill in: device reports (volume keys) delivered as messages, before the UI.</summary>
-    internal static Action? platformUpdate;
+    /// <summary>
+    /// Code outside the engine puts its own statics back here: the action runs at every
+    /// <see cref="ResetAll"/>, after the engine's subsystems. Joining twice with one action joins once.
+    /// </summary>
+    public static void JoinReset(Action reset)
+    {
+        ArgumentNullException.ThrowIfNull(reset);
+        if (!joinedResets.Contains(reset)) joinedResets.Add(reset);
+    }
 
-    /// <summary>Puts every static of the engine back to its start state (a new game, or a new test).</summary>
+    /// <summary>Puts every static of the engine, and of the code that joined the reset, back to its start state.</summary>
     public static void ResetAll()
     {
         foreach (var o in SceneManager.AllRoots().ToArray()) DestroyImmediate(o);
@@ -56,39 +110,92 @@ public static class EngineLoop
         batch.Clear();
         batchDepth = 0;
         accumulator = 0;
+        droppedSteps = 0;
+        lastDropWarning = double.NegativeInfinity;
+        framesAfterLoad = 0;
+        startCap.Reset();
+        destroyCap.Reset();
         InFrame = false;
-        Scheduler.Reset();
-        SceneManager.Reset();
-        Time.Reset();
-        Debug.Reset();
         Application.quitRequested = false;
-        resetHooks?.Invoke();
+        foreach (var s in subsystems) s.reset();
+        foreach (var r in joinedResets.ToArray())
+        {
+            try { r(); } catch (Exception e) { Debug.LogException(e); }
+        }
+    }
+
+    /// <summary>
+    /// A host takes the engine: there is one engine (its state is static), so a second live host is an
+    /// error. <see cref="ReleaseHost"/> gives it back.
+    /// </summary>
+    internal static void ClaimHost(object newHost)
+    {
+        if (host is not null && !ReferenceEquals(host, newHost))
+            throw new InvalidOperationException(
+                $"A {host.GetType().Name} is already running the engine; dispose it before starting a {newHost.GetType().Name}.");
+        host = newHost;
+    }
+
+    internal static void ReleaseHost(object oldHost)
+    {
+        if (ReferenceEquals(host, oldHost)) host = null;
+    }
+
+    /// <summary>A scene was just loaded: the next two frames do not catch up the time the load took.</summary>
+    internal static void SceneLoaded() => framesAfterLoad = 2;
+
+    /// <summary>Tests put a stand-in in place of the physics world's step; returns the step it replaced.</summary>
+    internal static Action<float> SwapPhysicsStep(Action<float> step)
+    {
+        var physics = Array.Find(subsystems, s => s.physicsStep is not null)!;
+        var old = physics.physicsStep!;
+        physics.physicsStep = step;
+        return old;
     }
 
     /// <summary>Behaviours in the per-frame tick lists (update, physics step, late update), counted once per list.</summary>
     internal static int TickedCount => updates.Count + fixedUpdates.Count + lateUpdates.Count;
 
-    /// <summary>Engine modules (physics, input, drawing) put their own state back here.</summary>
-    internal static event Action? resetHooks;
-
-    public static void Frame(float realDelta)
+    /// <summary>One whole frame, in the order written at the top of this type.</summary>
+    public static void RunFrame(float realDelta, Action draw)
     {
         if (!float.IsFinite(realDelta) || realDelta < 0) realDelta = 0;
+        foreach (var s in subsystems) if (s.input is { } f) Guard(f, realDelta);
+        Frame(realDelta);
+        try { draw(); } catch (Exception e) { Debug.LogException(e); }
+        EndFrame();
+        foreach (var s in subsystems) if (s.audio is { } f) Guard(f, realDelta);
+    }
+
+    static void Guard(Action a)
+    {
+        try { a(); } catch (Exception e) { Debug.LogException(e); }
+    }
+
+    static void Guard(Action<float> a, float dt)
+    {
+        try { a(dt); } catch (Exception e) { Debug.LogException(e); }
+    }
+
+    static void Frame(float realDelta)
+    {
         InFrame = true;
         Time.inFixedStep = false;
         Time.unscaledDeltaTime = realDelta;
         Time.unscaledD += realDelta;
-        Time.frameDelta = Math.Min(realDelta, Time.maximumDeltaTime) * Time.timeScale;
+        // Right after a load the frame time is the load's (and the first drawing's): not played as catch-up steps.
+        Time.frameDelta = Math.Min(realDelta, framesAfterLoad > 0 ? Time.fixedDeltaTime : Time.maximumDeltaTime) * Time.timeScale;
+        if (framesAfterLoad > 0) framesAfterLoad--;
         Time.timeD += Time.frameDelta;
         Time.frameCount++;
 
         QueueDueDestroys();
         RunStarts();
         Scheduler.Run(WaitKind.NextFrame);
-        try { platformUpdate?.Invoke(); } catch (Exception e) { Debug.LogException(e); }
-        try { uiUpdate?.Invoke(); } catch (Exception e) { Debug.LogException(e); }
+        foreach (var s in subsystems) if (s.platform is { } f) Guard(f);
+        foreach (var s in subsystems) if (s.ui is { } f) Guard(f);
         updates.Run(static b => b.Update());
-        particleUpdate?.Invoke();
+        foreach (var s in subsystems) if (s.afterUpdate is { } f) Guard(f);
 
         accumulator += Time.frameDelta;
         float step = Time.fixedDeltaTime;
@@ -98,8 +205,7 @@ public static class EngineLoop
             if (steps == MaxStepsPerFrame)
             {
                 // Too far behind: drop the rest rather than spiral, and keep the step clock level with time.
-                Time.fixedD += accumulator;
-                accumulator = 0;
+                DropSteps(accumulator, step);
                 break;
             }
             steps++;
@@ -109,6 +215,20 @@ public static class EngineLoop
 
         lateUpdates.Run(static b => b.LateUpdate());
         FlushDestroy();
+    }
+
+    static void DropSteps(float behind, float step)
+    {
+        Time.fixedD += behind;
+        accumulator = 0;
+        droppedSteps += Math.Max(1, (int)MathF.Round(behind / step));
+        if (Time.unscaledD - lastDropWarning < DroppedStepsWarningInterval) return;
+        bool first = double.IsNegativeInfinity(lastDropWarning);
+        lastDropWarning = Time.unscaledD;
+        Debug.LogWarning(first
+            ? $"The game cannot keep up: {droppedSteps} physics steps were dropped in this frame (at most {MaxStepsPerFrame} run in one frame), so the world runs slower."
+            : $"The game cannot keep up: {droppedSteps} physics steps were dropped in the last {DroppedStepsWarningInterval:0} s (at most {MaxStepsPerFrame} run in one frame), so the world runs slower.");
+        droppedSteps = 0;
     }
 
     static void FixedStep(float step)
@@ -121,25 +241,20 @@ public static class EngineLoop
         {
             RunStarts();
             fixedUpdates.Run(static b => b.FixedUpdate());
-            try { physicsStep?.Invoke(step); }
-            catch (Exception e) { Debug.LogException(e); }
+            foreach (var s in subsystems) if (s.physicsStep is { } f) Guard(f, step);
             Scheduler.Run(WaitKind.FixedUpdate);
         }
         finally { Time.inFixedStep = false; }
         FlushDestroy();
     }
 
-    public static void EndFrame()
+    static void EndFrame()
     {
         Scheduler.Run(WaitKind.EndOfFrame);
         FlushDestroy();
         InFrame = false;
         SceneManager.RunPendingLoad();
-        afterFrame?.Invoke();
     }
-
-    /// <summary>Raised at the very end of every frame (the sound clocks advance here when no host drives them).</summary>
-    internal static event Action? afterFrame;
 
     // ---- creation ----
 
@@ -280,9 +395,15 @@ public static class EngineLoop
 
     static void RunStarts()
     {
-        int guard = 0;
-        while (pendingStarts.Count > 0 && guard++ < 100)
+        int rounds = 0;
+        while (pendingStarts.Count > 0)
         {
+            if (rounds++ == MaxRounds)
+            {
+                if (startCap.Hit(out int n))
+                    Debug.LogWarning($"Start calls keep enabling behaviours that need a Start: stopped after {MaxRounds} rounds; {pendingStarts.Count} start in a later frame" + WarningThrottle.Times(n));
+                break;
+            }
             var list = pendingStarts.ToArray();
             pendingStarts.Clear();
             foreach (var b in list.OrderBy(x => OrderOf(x.GetType())))
@@ -318,9 +439,15 @@ public static class EngineLoop
 
     internal static void FlushDestroy()
     {
-        int guard = 0;
-        while (pendingDestroy.Count > 0 && guard++ < 100)
+        int rounds = 0;
+        while (pendingDestroy.Count > 0)
         {
+            if (rounds++ == MaxRounds)
+            {
+                if (destroyCap.Hit(out int n))
+                    Debug.LogWarning($"Destroy calls keep destroying more objects: stopped after {MaxRounds} rounds; {pendingDestroy.Count} go at the next flush" + WarningThrottle.Times(n));
+                break;
+            }
             var list = pendingDestroy.ToArray();
             pendingDestroy.Clear();
             foreach (var o in list) DestroyImmediate(o);

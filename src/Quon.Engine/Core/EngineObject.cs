@@ -1,9 +1,13 @@
+using System.Diagnostics.CodeAnalysis;
+
 namespace Quon.Engine;
 
 /// <summary>
 /// Base of everything the engine owns (objects, components, assets). A destroyed object compares
-/// equal to null and is false in a condition, so "if it still exists" is just <c>if (x)</c>.
-/// Equality is reference equality otherwise.
+/// equal to null under <c>==</c> and is false in a condition, so "if it still exists" is just
+/// <c>if (x)</c>, or <c>if (x.IsAlive())</c> where the compiler should learn that x is not null.
+/// <see cref="Equals(object)"/> and <see cref="GetHashCode"/> are identity: two different objects are
+/// never equal, also once destroyed, so lists and sets find the very object they hold.
 /// </summary>
 public abstract class EngineObject
 {
@@ -19,7 +23,7 @@ public abstract class EngineObject
 
     public int GetInstanceID() => id;
 
-    public static bool IsAlive(EngineObject? o) => o is not null && !o.destroyed;
+    public static bool IsAlive([NotNullWhen(true)] EngineObject? o) => o is not null && !o.destroyed;
 
     public static implicit operator bool(EngineObject? o) => IsAlive(o);
 
@@ -32,7 +36,7 @@ public abstract class EngineObject
 
     public static bool operator !=(EngineObject? a, EngineObject? b) => !(a == b);
 
-    public override bool Equals(object? obj) => obj is EngineObject o ? this == o : obj is null && !IsAlive(this);
+    public override bool Equals(object? obj) => ReferenceEquals(this, obj);
     public override int GetHashCode() => id;
     public override string ToString() => name;
 

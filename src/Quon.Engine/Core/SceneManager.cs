@@ -71,7 +71,11 @@ public static class SceneManager
         loading = true;
         try { Replace(name); }
         finally { loading = false; }
+        EngineLoop.SceneLoaded();
     }
+
+    const int TeardownPasses = 8;
+    static readonly WarningThrottle teardownCap = new();
 
     static void Replace(string name)
     {
@@ -81,18 +85,24 @@ public static class SceneManager
             foreach (var r in active.roots.ToArray())
                 if (r.persistent) MoveToPersistent(r);
             // Objects made by OnDisable/OnDestroy while the scene goes land in it too: sweep again.
-            for (int pass = 0; pass < 8 && active.roots.Count > 0; pass++)
+            for (int pass = 0; pass < TeardownPasses && active.roots.Count > 0; pass++)
                 foreach (var r in active.roots.ToArray())
                 {
                     if (r.persistent) MoveToPersistent(r);
                     else EngineLoop.DestroyImmediate(r);
                 }
+            if (active.roots.Count > 0)
+            {
+                if (teardownCap.Hit(out int n))
+                    Debug.LogWarning($"Scene '{active.name}' kept making objects while it was torn down: {active.roots.Count} left after {TeardownPasses} passes are dropped" + WarningThrottle.Times(n));
+            }
             active.roots.Clear();
             active.isLoaded = false;
         }
         EngineLoop.FlushDestroy();
         var scene = new Scene(name);
         active = scene;
+        Rng.SceneStarted();
         building = scene;
         EngineLoop.BeginBatch();
         try { builders[name](scene); }
@@ -122,6 +132,7 @@ public static class SceneManager
         loading = false;
         persistentScene.roots.Clear();
         sceneLoaded = null;
+        teardownCap.Reset();
     }
 
     internal static IEnumerable<GameObject> AllRoots()

@@ -23,6 +23,7 @@ internal static class Scheduler
         tracked.Clear();
         trackedSet.Clear();
         scratch.Clear();
+        callsCap.Reset();
     }
 
     public static void Track(Behaviour b)
@@ -139,13 +140,21 @@ internal static class Scheduler
         }
     }
 
+    const int MaxCallsPerFrame = 10000;
+    static readonly WarningThrottle callsCap = new();
+
     /// <summary>Fires every due call in time order; a repeating call fires as often as it fell due.</summary>
     static void RunInvokes(Behaviour b)
     {
         double now = Time.timeAsDouble + Slack;
-        int guard = 0;
-        while (guard++ < 10000)
+        for (int guard = 0; ; guard++)
         {
+            if (guard == MaxCallsPerFrame)
+            {
+                if (callsCap.Hit(out int n))
+                    Debug.LogWarning($"'{b.name}' has more than {MaxCallsPerFrame} delayed calls due in one frame; the rest fire next frame" + WarningThrottle.Times(n), b);
+                return;
+            }
             InvokeEntry? next = null;
             foreach (var e in b.invokes) if (e.due <= now && (next is null || e.due < next.due)) next = e;
             if (next is null) return;

@@ -3,14 +3,18 @@ namespace Quon.Engine;
 /// <summary>
 /// Runs scenes with no window, no sound and no input device, on a manual clock: each
 /// <see cref="Step"/> is one frame of the given real time. Tests and benchmarks use it.
-/// Creating one resets every static of the engine.
+/// Creating one resets every static of the engine; only one host may run at a time.
 /// </summary>
 public sealed class HeadlessHost : IDisposable
 {
     public float FrameTime { get; set; } = 1f / 60f;
 
+    static readonly Action draw = RenderSystem.Render;
+    bool disposed;
+
     public HeadlessHost(string? dataPath = null)
     {
+        EngineLoop.ClaimHost(this);
         EngineLoop.ResetAll();
         Application.isHeadless = true;
         Application.isPlaying = true;
@@ -20,13 +24,8 @@ public sealed class HeadlessHost : IDisposable
     /// <summary>Runs one frame (or <paramref name="frames"/> frames).</summary>
     public void Step(int frames = 1)
     {
-        for (int i = 0; i < frames; i++)
-        {
-            Input.BeginFrame(FrameTime);
-            EngineLoop.Frame(FrameTime);
-            RenderSystem.Render();
-            EngineLoop.EndFrame();
-        }
+        ObjectDisposedException.ThrowIf(disposed, this);
+        for (int i = 0; i < frames; i++) EngineLoop.RunFrame(FrameTime, draw);
     }
 
     /// <summary>Runs frames until the condition holds or the frame budget runs out. True when it held.</summary>
@@ -42,8 +41,11 @@ public sealed class HeadlessHost : IDisposable
 
     public void Dispose()
     {
+        if (disposed) return;
+        disposed = true;
         EngineLoop.ResetAll();
         Application.isPlaying = false;
         Application.SetPersistentDataPath(null);
+        EngineLoop.ReleaseHost(this);
     }
 }

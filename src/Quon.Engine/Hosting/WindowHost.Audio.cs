@@ -3,7 +3,7 @@ namespace Quon.Engine;
 // Sound in the window: the audio system starts with the window, is fed once a frame, and stops with it.
 public sealed partial class WindowHost
 {
-    bool audioOn, audioErrorLogged;
+    bool audioOn;
 
     /// <summary>Right after the window opens. Without a sound device the game runs silently.</summary>
     void StartAudio()
@@ -17,20 +17,6 @@ public sealed partial class WindowHost
         {
             audioOn = false;
             Debug.LogWarning($"Sound could not start ({e.Message}); running without it.");
-        }
-    }
-
-    /// <summary>Once a frame, after the engine frame has ended.</summary>
-    void UpdateAudio(float realDt)
-    {
-        if (!audioOn) return;
-        try
-        {
-            AudioSystem.Update(realDt);
-        }
-        catch (Exception e)
-        {
-            if (!audioErrorLogged) { audioErrorLogged = true; Debug.LogException(e); }
         }
     }
 

@@ -39,6 +39,7 @@ public sealed partial class WindowHost : IDisposable
     public bool Open()
     {
         if (open) return true;
+        EngineLoop.ClaimHost(this);
         EngineLoop.ResetAll();
         Application.isHeadless = false;
         Application.isPlaying = true;
@@ -55,6 +56,7 @@ public sealed partial class WindowHost : IDisposable
         {
             Debug.LogError("The window could not be opened (is there a display?).");
             Application.isHeadless = true;
+            EngineLoop.ReleaseHost(this);
             return false;
         }
         open = true;
@@ -98,15 +100,20 @@ public sealed partial class WindowHost : IDisposable
         }
         float dt = Raylib.GetFrameTime();
         SyncScreen();
-        Input.BeginFrame(dt);
-        EngineLoop.Frame(dt);
+        EngineLoop.RunFrame(dt, draw ??= Draw);
+    }
+
+    Action? draw;
+
+    void Draw()
+    {
         Raylib.BeginDrawing();
         try { RenderSystem.Render(); }
-        catch (Exception e) { Debug.LogException(e); }
-        if (screenshotPath is not null) Capture();
-        Raylib.EndDrawing(); // presents, then polls the devices
-        EngineLoop.EndFrame();
-        UpdateAudio(dt);
+        finally
+        {
+            if (screenshotPath is not null) Capture();
+            Raylib.EndDrawing(); // presents, then polls the devices
+        }
     }
 
     static void SyncScreen() => Screen.SetSize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
@@ -142,5 +149,6 @@ public sealed partial class WindowHost : IDisposable
         Application.isHeadless = true;
         Application.isPlaying = false;
         Application.echoLogToConsole = false;
+        EngineLoop.ReleaseHost(this);
     }
 }

@@ -20,8 +20,6 @@ public static partial class Input
     static Vector2 scroll;
     static string typed = "";
 
-    static Input() => EngineLoop.resetHooks += Reset;
-
     internal static void Reset()
     {
         Array.Clear(keysNow);

@@ -1,11 +1,32 @@
 namespace Quon.Engine;
 
-/// <summary>The game's random numbers: integer ranges exclude the upper bound, float ranges include it.</summary>
+/// <summary>
+/// The game's random numbers: integer ranges exclude the upper bound, float ranges include it.
+/// Every scene start reseeds the game's sequence and the particle systems' seeds from <see cref="seed"/>,
+/// so a scene run twice with one seed plays out the same.
+/// </summary>
 public static class Rng
 {
-    static System.Random rng = new();
+    static System.Random rng = new(0);
+
+    /// <summary>The seed of every scene start; null draws a fresh one from the clock each time.</summary>
+    public static int? seed;
 
     public static void InitState(int seed) => rng = new System.Random(seed);
+
+    internal static void SceneStarted()
+    {
+        int s = seed ?? Environment.TickCount;
+        InitState(s);
+        ParticleRandom.Reseed((uint)s);
+    }
+
+    internal static void Reset()
+    {
+        seed = null;
+        InitState(0);
+        ParticleRandom.Reseed(0);
+    }
 
     public static int Range(int minInclusive, int maxExclusive)
         => maxExclusive <= minInclusive ? minInclusive : rng.Next(minInclusive, maxExclusive);

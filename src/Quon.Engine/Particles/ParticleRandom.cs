@@ -6,10 +6,12 @@ namespace Quon.Engine;
 /// </summary>
 internal struct ParticleRandom
 {
-    static uint seeds = (uint)Environment.TickCount;
+    static uint seeds;
     uint state;
 
     public ParticleRandom(uint seed) => state = seed == 0 ? 0x9E3779B9u : seed;
+
+    internal static void Reseed(uint seed) => seeds = seed;
 
     public static ParticleRandom Auto() => new(Mix(++seeds * 0x9E3779B9u));
 

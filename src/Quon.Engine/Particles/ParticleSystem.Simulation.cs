@@ -15,13 +15,7 @@ public sealed partial class ParticleSystem
     Matrix3x2 toWorld = Matrix3x2.Identity, toLocal = Matrix3x2.Identity;
     bool worldSpace;
 
-    static ParticleSystem()
-    {
-        EngineLoop.particleUpdate = UpdateAll;
-        EngineLoop.resetHooks += ResetAll;
-    }
-
-    static void ResetAll()
+    internal static void ResetAll()
     {
         for (int i = 0; i < systemCount; i++) if (systems[i] is { } ps) ps.slot = -1;
         Array.Clear(systems, 0, systemCount);
@@ -29,6 +23,8 @@ public sealed partial class ParticleSystem
         holes = 0;
         walking = false;
         justStopped.Clear();
+        savedHitTriggers = savedStartInColliders = false;
+        ParticleSystemRenderer.ForgetDefaultTexture();
     }
 
     internal static int RegisteredCount => systemCount - holes;
@@ -70,7 +66,7 @@ public sealed partial class ParticleSystem
     }
 
     /// <summary>The frame's particle pass: every system runs, then the collision messages go out, then stop actions.</summary>
-    static void UpdateAll()
+    internal static void UpdateAll()
     {
         walking = true;
         try

@@ -14,6 +14,8 @@ public sealed class ParticleSystemRenderer : Renderer
     ParticleSystem? system;
     static Texture2D? dot;
 
+    internal static void ForgetDefaultTexture() => dot = null;
+
     public Sprite? sprite
     {
         get => spriteRef is not null && spriteRef ? spriteRef : null;

@@ -24,7 +24,6 @@ public abstract partial class Collider2D
     internal Rigidbody2D? AttachedBodyField => attachedBody;
     static readonly List<Shape> shapeBuffer = new();
 
-    internal override void EngineAwake() => Physics2D.Touch();
     internal override void EngineEnable() => Physics2D.MarkDirty(this);
     internal override void EngineDisable() => Teardown();
     internal override void EngineDestroy()

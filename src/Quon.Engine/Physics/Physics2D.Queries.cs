@@ -31,6 +31,13 @@ public static partial class Physics2D
     static AeTransform qXf;
     static float qExtra;
     static Collider2D? qExclude;
+    static void ResetQueries()
+    {
+        qMask = 0; qTriggers = qNearest = qUseFilter = false; qFilter = default; qLength = 0; qBest = default;
+        qPoint = default; qShape = null; qProxy = default; qXf = default; qExtra = 0; qExclude = null;
+        hitBuffer.Clear(); colliderBuffer.Clear();
+    }
+
     static readonly List<RaycastHit2D> hitBuffer = new();
     static readonly List<Collider2D> colliderBuffer = new();
     static readonly RayCastReportFixtureDelegate rayCallback = RayHit;

@@ -41,20 +41,14 @@ public static partial class Physics2D
     static readonly List<Collider2D> dirty = new();
     static readonly List<Action> afterStep = new();
 
-    static Physics2D()
-    {
-        EngineLoop.physicsStep = Step;
-        EngineLoop.resetHooks += Reset;
-        Reset();
-    }
+    static Physics2D() => Reset();
 
-    /// <summary>Makes sure the world exists and the engine loop steps it.</summary>
-    internal static void Touch() { }
-
-    static void Reset()
+    internal static void Reset()
     {
         bodies.Clear(); specialBodies.Clear(); colliders.Clear(); tracked.Clear(); dirty.Clear(); afterStep.Clear();
         ResetContacts();
+        ResetQueries();
+        queueCap.Reset();
         ResetLayers();
         LayerMask.ResetNames();
         gravityValue = new Vector2(0, -9.81f);
@@ -86,12 +80,6 @@ public static partial class Physics2D
 
     /// <summary>True while the Aether world steps (it is locked: no adding or removing then).</summary>
     internal static bool IsStepping => stepping;
-
-    /// <summary>Runs after contacts are delivered, each step (the joints raise their breaks there).</summary>
-    internal static Action? AfterStepDeliver;
-
-    /// <summary>Runs before each step once transforms are in their bodies (the joints are (re)made there).</summary>
-    internal static Action? BeforeStep;
 
     /// <summary>Runs the change after the current step, or at once when the world is not stepping.</summary>
     internal static void QueueAfterStep(Action change)
@@ -140,14 +128,14 @@ public static partial class Physics2D
 
     // ---- the step ----
 
-    static void Step(float dt)
+    internal static void Step(float dt)
     {
         if (!(dt > 0) || !float.IsFinite(dt)) return;
         lastStep = dt;
         FlushDirty();
         if (materialStamp != PhysicsMaterial2D.changeStamp) RefreshMaterials();
         SyncTransforms();
-        try { BeforeStep?.Invoke(); }
+        try { JointSystem.BuildDirty(); }
         catch (Exception e) { Debug.LogException(e); }
         for (int i = 0; i < specialBodies.Count; i++) specialBodies[i].PreStep(dt);
 
@@ -161,7 +149,7 @@ public static partial class Physics2D
         WriteBack();
         RunQueued();
         DeliverMessages();
-        try { AfterStepDeliver?.Invoke(); }
+        try { JointSystem.CheckBreaks(); }
         catch (Exception e) { Debug.LogException(e); }
         RunQueued();
     }
@@ -187,14 +175,23 @@ public static partial class Physics2D
         for (int i = 0; i < bodies.Count; i++) bodies[i].WriteBack();
     }
 
+    const int MaxQueuedChanges = 10000;
+    static readonly WarningThrottle queueCap = new();
+
     static void RunQueued()
     {
         if (afterStep.Count == 0) return;
         // A change may queue another; run until none is left.
-        for (int i = 0; i < afterStep.Count && i < 10000; i++)
+        int i = 0;
+        for (; i < afterStep.Count && i < MaxQueuedChanges; i++)
         {
             try { afterStep[i](); }
             catch (Exception e) { Debug.LogException(e); }
+        }
+        if (i < afterStep.Count)
+        {
+            if (queueCap.Hit(out int n))
+                Debug.LogWarning($"World changes kept queueing more changes: {afterStep.Count - i} were dropped after {MaxQueuedChanges}" + WarningThrottle.Times(n));
         }
         afterStep.Clear();
     }

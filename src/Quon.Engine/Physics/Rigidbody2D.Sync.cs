@@ -24,7 +24,6 @@ public sealed partial class Rigidbody2D
     /// <summary>Raised when the Aether body is created anew or removed (joints rebuild on it).</summary>
     internal event Action? BodyRebuilt;
 
-    internal override void EngineAwake() => Physics2D.Touch();
     internal override void EngineEnable() => EnsureBody();
     internal override void EngineDisable() => DestroyBody();
     internal override void EngineDestroy() => DestroyBody();
@@ -38,7 +37,6 @@ public sealed partial class Rigidbody2D
     internal void EnsureBody()
     {
         if (body is not null || destroyed || !gameObject.activeInHierarchy) return;
-        Physics2D.Touch();
         var t = transform;
         var b = new Body { Tag = this };
         b.BodyType = ToAether(bodyTypeValue);

@@ -7,7 +7,7 @@ public static class PlatformPaths
 {
     static string? overridden, found;
 
-    static PlatformPaths() => EngineLoop.resetHooks += () => { overridden = null; found = null; };
+    internal static void Reset() { overridden = null; found = null; }
 
     /// <summary>
     /// The user's download folder: <c>XDG_DOWNLOAD_DIR</c> from <c>$XDG_CONFIG_HOME/user-dirs.dirs</c>

@@ -18,7 +18,7 @@ internal static class UrlOpener
     /// <summary>Starts the browser for a checked address; tests replace it.</summary>
     internal static Func<string, bool> launch = Launch;
 
-    static UrlOpener() => EngineLoop.resetHooks += () => { lastOpened = null; recorded.Clear(); };
+    internal static void Reset() { lastOpened = null; recorded.Clear(); }
 
     /// <summary>True when the address was handed on (or recorded). Never throws.</summary>
     internal static bool Open(string? url)

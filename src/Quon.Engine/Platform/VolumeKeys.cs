@@ -19,14 +19,10 @@ public static class VolumeKeys
     static readonly List<string> names = new();
     static readonly List<string> scratch = new();
 
-    static VolumeKeys()
-    {
-        EngineLoop.resetHooks += () => names.Clear();
-        EngineLoop.platformUpdate = Update;
-    }
-
     /// <summary>The names registered, in registration order (a name twice if registered twice).</summary>
     public static IReadOnlyList<string> listeners => names;
+
+    internal static void Reset() => names.Clear();
 
     public static void AddGameObjectListener(string objectName)
     {
@@ -43,7 +39,7 @@ public static class VolumeKeys
     public static float GetSystemVolumeLevel()
         => Mathf.Clamp01(AudioListener.volume * AudioMath.DbToGain(AudioMixer.main.master.volumeDb));
 
-    static void Update()
+    internal static void Update()
     {
         if (names.Count == 0 || Editing()) return;
         if (Input.GetKeyDown(UpKey)) Report("1");

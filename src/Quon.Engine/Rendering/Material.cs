@@ -51,6 +51,8 @@ public sealed class Material : EngineObject
     }
 
     static Material? spritesDefault;
+
+    internal static void ForgetDefault() => spritesDefault = null;
     /// <summary>The shared material renderers start with.</summary>
     internal static Material SpritesDefault => spritesDefault is { } m && m ? m : spritesDefault = new Material(Shader.Default) { name = "Sprites-Default" };
 

@@ -29,8 +29,6 @@ internal static class RenderSystem
     /// <summary>Enabled sorting groups: with none, renderers skip the walk up their parents.</summary>
     static int groupCount;
 
-    static RenderSystem() => EngineLoop.resetHooks += Reset;
-
     internal static int RendererCount => rendererCount;
 
     internal static void Reset()
@@ -45,6 +43,9 @@ internal static class RenderSystem
         nextSerial = 0;
         frame = 0;
         groupCount = 0;
+        Array.Clear(drawOrder);
+        Shader.ResetRegistry();
+        Material.ForgetDefault();
     }
 
     /// <summary>A group came on; returns its serial (registration order, shared with renderers).</summary>
@@ -143,13 +144,10 @@ internal static class RenderSystem
         return a.serial.CompareTo(b.serial);
     }
 
-    /// <summary>Hooks the UI fills in: world-space canvases at the end of each camera's pass, then screen-space canvases over everything.</summary>
-    internal static Action<IRenderBackend, Camera>? worldUiPass;
-    internal static Action<IRenderBackend>? overlayUiPass;
-
     /// <summary>
     /// Draws a frame through the backend: the cameras with a target texture into their textures,
     /// then the screen's cameras (through the volumes' effects, when any is on), then the screen UI.
+    /// World-space canvases are drawn at the end of each camera's pass.
     /// </summary>
     internal static void Render()
     {
@@ -183,10 +181,7 @@ internal static class RenderSystem
         }
         b.EndScreen();
 
-        if (overlayUiPass is not null)
-        {
-            try { overlayUiPass(b); } catch (Exception e) { Debug.LogException(e); }
-        }
+        try { UISystem.DrawOverlay(b); } catch (Exception e) { Debug.LogException(e); }
         b.EndFrame();
         Array.Clear(cameraOrder, 0, n);
     }
@@ -210,10 +205,7 @@ internal static class RenderSystem
                 if (!r.drawErrorLogged) { r.drawErrorLogged = true; Debug.LogException(e, r); }
             }
         }
-        if (worldUiPass is not null)
-        {
-            try { worldUiPass(b, cam); } catch (Exception e) { Debug.LogException(e); }
-        }
+        try { UISystem.DrawWorld(b, cam); } catch (Exception e) { Debug.LogException(e); }
         b.EndCamera();
         Array.Clear(items, 0, count);
     }

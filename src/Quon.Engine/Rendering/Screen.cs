@@ -5,8 +5,6 @@ public static class Screen
 {
     public const int DefaultWidth = 1280, DefaultHeight = 720;
 
-    static Screen() => EngineLoop.resetHooks += Reset;
-
     public static int width { get; private set; } = DefaultWidth;
     public static int height { get; private set; } = DefaultHeight;
     public static float dpi => 96f;

@@ -48,6 +48,13 @@ public sealed partial class Shader : EngineObject
 
     static Shader? defaultShader;
 
+    /// <summary>Forgets every registered shader (the engine reset); the default one is made again on use.</summary>
+    internal static void ResetRegistry()
+    {
+        registry.Clear();
+        defaultShader = null;
+    }
+
     /// <summary>The built-in sprite program: texture times vertex colour.</summary>
     public static Shader Default => defaultShader ??= Make();
 

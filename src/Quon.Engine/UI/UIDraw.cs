@@ -14,6 +14,14 @@ internal static class UIDraw
     /// <summary>CanvasGroup alpha of the element being drawn.</summary>
     internal static float alpha = 1;
 
+    internal static void Reset()
+    {
+        backend = NullRenderBackend.Instance;
+        hasClip = false;
+        clip = default;
+        alpha = 1;
+    }
+
     public static Color32 Tint(Color c) => new Color(c.r, c.g, c.b, c.a * alpha);
 
     /// <summary>A local rectangle under a world matrix, with texture coordinates for its corners.</summary>

@@ -5,7 +5,7 @@ internal static partial class UISystem
 {
     static readonly LayerList drawLayers = new();
 
-    static void DrawOverlay(IRenderBackend b)
+    internal static void DrawOverlay(IRenderBackend b)
     {
         Prepare();
         int n = drawLayers.Collect(true);
@@ -17,7 +17,7 @@ internal static partial class UISystem
         drawLayers.Clear();
     }
 
-    static void DrawWorld(IRenderBackend b, Camera cam)
+    internal static void DrawWorld(IRenderBackend b, Camera cam)
     {
         Prepare();
         int n = drawLayers.Collect(false);

@@ -25,15 +25,7 @@ internal static partial class UISystem
     static int canvasSerial;
     static int screenW, screenH;
 
-    static UISystem()
-    {
-        EngineLoop.resetHooks += Reset;
-        EngineLoop.uiUpdate = Update;
-        RenderSystem.overlayUiPass = DrawOverlay;
-        RenderSystem.worldUiPass = DrawWorld;
-    }
-
-    static void Reset()
+    internal static void Reset()
     {
         canvases.Clear();
         groups.Clear();
@@ -43,6 +35,7 @@ internal static partial class UISystem
         partsScans = 0;
         screenW = screenH = 0;
         EventSystem.ResetStatics();
+        UIDraw.Reset();
     }
 
     // ---- registry ----
@@ -102,7 +95,7 @@ internal static partial class UISystem
     // ---- per frame ----
 
     /// <summary>The frame hook: layout, then pointer events (before the Update callbacks).</summary>
-    static void Update()
+    internal static void Update()
     {
         Prepare();
         EventSystem.ProcessFrame();

@@ -8,6 +8,9 @@ public static class Art
     public const float PixelsPerUnit = 32f;
     static readonly Dictionary<string, Sprite> cache = new();
 
+    /// <summary>Drops what was built, so the next use builds it afresh (the engine reset).</summary>
+    internal static void Forget() { cache.Clear(); }
+
     /// <summary>A sprite of w×h pixels painted by <paramref name="paint"/> (x, y from the bottom-left), pivot at the centre.</summary>
     public static Sprite Painted(string key, int w, int h, Func<int, int, Color> paint, float ppu = PixelsPerUnit)
     {

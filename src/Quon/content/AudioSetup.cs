@@ -17,6 +17,9 @@ public static class AudioSetup
 
     static AudioMixer? mixer;
 
+    /// <summary>Drops what was built, so the next use builds it afresh (the engine reset).</summary>
+    internal static void Forget() { mixer = null; }
+
     public static AudioMixer Mixer
     {
         get

@@ -14,6 +14,9 @@ public static class ColorPickerWindow
     static GameObject? template;
     static Texture2D? hueStrip;
 
+    /// <summary>Drops what was built, so the next use builds it afresh (the engine reset).</summary>
+    internal static void Forget() { template = null; hueStrip = null; }
+
     /// <summary>Opens a window under <paramref name="parent"/> starting at <paramref name="start"/>; <paramref name="onApply"/> hears the chosen colour.</summary>
     public static ColorPicker Open(Transform parent, Color start, ApplyDelegate? onApply)
     {

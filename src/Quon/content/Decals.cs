@@ -7,6 +7,9 @@ public static class Decals
 {
     static GameObject? template;
 
+    /// <summary>Drops what was built, so the next use builds it afresh (the engine reset).</summary>
+    internal static void Forget() { template = null; }
+
     public static GameObject Template => template ??= Build();
 
     static GameObject Build()

@@ -15,6 +15,9 @@ public static class LogUi
 
     static GameObject? lineTemplate;
 
+    /// <summary>Drops what was built, so the next use builds it afresh (the engine reset).</summary>
+    internal static void Forget() { lineTemplate = null; }
+
     /// <summary>Everything a playing scene carries: the on-screen log, and the console that feeds it. Returns the log for the registry.</summary>
     public static Logger Build()
     {

@@ -18,6 +18,9 @@ public static partial class MainMenuScene
 
     static Texture2D? blank;
 
+    /// <summary>Drops what was built, so the next use builds it afresh (the engine reset).</summary>
+    internal static void Forget() { blank = null; setups = null; }
+
     public static void Build(Scene scene)
     {
         // A paused game may have been left for the menu: its backdrop runs on scaled time.

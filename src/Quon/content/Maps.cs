@@ -15,6 +15,9 @@ public static class Maps
     static readonly Color WallColor = new(0.35f, 0.33f, 0.32f);
     static Dictionary<string, GameObject>? templates;
 
+    /// <summary>Drops what was built, so the next use builds it afresh (the engine reset).</summary>
+    internal static void Forget() { templates = null; }
+
     public static readonly string[] Names = Enum.GetNames<debugMap>();
 
     /// <summary>The map templates by name (built once; templates outlive scenes).</summary>

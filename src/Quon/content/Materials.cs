@@ -7,6 +7,9 @@ public static class Materials
 {
     static Material? body, decal;
 
+    /// <summary>Drops what was built, so the next use builds it afresh (the engine reset).</summary>
+    internal static void Forget() { body = decal = null; }
+
     /// <summary>Each body copies this and shows glow, char and frost through its copy.</summary>
     public static Material Body => body ??= Make("Quon/Body", "Body");
 

@@ -8,6 +8,9 @@ public static class ParticleTemplates
     static GameObject? fire, debris, bubbles;
     static readonly Dictionary<string, GameObject> sprays = new();
 
+    /// <summary>Drops what was built, so the next use builds it afresh (the engine reset).</summary>
+    internal static void Forget() { fire = debris = bubbles = null; sprays.Clear(); }
+
     /// <summary>Flames rising from the burning body's sprite; removes itself once put out and its flames are gone.</summary>
     public static GameObject Fire => fire ??= BuildFire();
 

@@ -12,6 +12,9 @@ public static class PhysicsMaterials
 {
     static List<PhysicsMaterial2D>? all;
 
+    /// <summary>Drops what was built, so the next use builds it afresh (the engine reset).</summary>
+    internal static void Forget() { all = null; }
+
     public static IReadOnlyList<PhysicsMaterial2D> All => all ??= Build();
 
     public static PhysicsMaterial2D Wood => Get("mAWood");

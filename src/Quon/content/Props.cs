@@ -7,6 +7,9 @@ public static class Props
 {
     static Dictionary<string, GameObject>? templates;
 
+    /// <summary>Drops what was built, so the next use builds it afresh (the engine reset).</summary>
+    internal static void Forget() { templates = null; }
+
     public static IReadOnlyDictionary<string, GameObject> Templates => templates ??= Build();
 
     static Dictionary<string, GameObject> Build()

@@ -15,12 +15,6 @@ public static class SettingsWindow
     public const string OpenButtonName = "Settings Button";
     public static readonly string[] TabNames = { "Sound", "Game", "Interface" };
 
-    // Slider ranges: volumes and the interface scale in whole steps; slow motion never reaches 0 (that
-    // is pause); past an interface scale of 90 the window no longer fits a 16:9 screen.
-    public const float SlowMotionMin = 0.05f, SlowMotionMax = 1f;
-    public const float UIScaleMin = 0, UIScaleMax = 90;
-    public const float ZoomSensitivityMin = 1, ZoomSensitivityMax = 10;
-
     const float RowHeight = 72;
     const int RowTextSize = 32;
 
@@ -61,8 +55,8 @@ public static class SettingsWindow
         settings.MuteToggle = ToggleRow(sound, 3, "Mute");
 
         var game = pages[1];
-        settings.SlowMotionSlider = SliderRow(game, 0, "Slow motion", SlowMotionMin, SlowMotionMax, false);
-        settings.ZoomSensitivitySlider = SliderRow(game, 1, "Zoom sensitivity", ZoomSensitivityMin, ZoomSensitivityMax, false);
+        settings.SlowMotionSlider = SliderRow(game, 0, "Slow motion", SettingsData.SlowMotionMin, SettingsData.SlowMotionMax, false);
+        settings.ZoomSensitivitySlider = SliderRow(game, 1, "Zoom sensitivity", SettingsData.ZoomSensitivityMin, SettingsData.ZoomSensitivityMax, false);
         settings.GoreToggle = ToggleRow(game, 2, "Gore");
         settings.ExplosionChainReactionToggle = ToggleRow(game, 3, "Explosions set off explosives");
         settings.CameraShakeToggle = ToggleRow(game, 4, "Camera shake");
@@ -71,7 +65,7 @@ public static class SettingsWindow
         reset.onClick.AddPersistentCall(settings, nameof(SettingsData.ResetTutorial));
 
         var ui = pages[2];
-        settings.UIScaleSlider = SliderRow(ui, 0, "Interface scale", UIScaleMin, UIScaleMax, true);
+        settings.UIScaleSlider = SliderRow(ui, 0, "Interface scale", SettingsData.UIScaleMin, SettingsData.UIScaleMax, true);
         settings.BloomToggle = ToggleRow(ui, 1, "Bloom");
         settings.VignetteToggle = ToggleRow(ui, 2, "Vignette");
 
@@ -81,7 +75,7 @@ public static class SettingsWindow
 
     static Slider VolumeRow(RectTransform page, int row, string label, string group)
     {
-        var slider = SliderRow(page, row, label, 0, 100, true);
+        var slider = SliderRow(page, row, label, SettingsData.VolumeMin, SettingsData.VolumeMax, true);
         var change = slider.gameObject.AddComponent<ChangeVolume>();
         change.group = AudioSetup.Group(group);
         slider.onValueChanged.AddPersistentCall(change, nameof(ChangeVolume.ChangeGroupVolume));

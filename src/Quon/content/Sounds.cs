@@ -9,6 +9,9 @@ public static class Sounds
     static readonly Dictionary<string, AudioClip[]> cache = new();
     static GameObject? emitter;
 
+    /// <summary>Drops what was built, so the next use builds it afresh (the engine reset).</summary>
+    internal static void Forget() { emitter = null; cache.Clear(); }
+
     /// <summary>The one-shot sound object, placed in the world on the effects group: plays once, then removes itself.</summary>
     public static GameObject Emitter
     {

@@ -19,6 +19,9 @@ public static class Transition
     public static readonly Color PanelColor = new(0.09f, 0.1f, 0.13f, 1f);
     static AnimatorController? controller;
 
+    /// <summary>Drops what was built, so the next use builds it afresh (the engine reset).</summary>
+    internal static void Forget() { controller = null; }
+
     /// <summary>Adds the transition to the scene being built; returns its state machine.</summary>
     public static Animator Add()
     {

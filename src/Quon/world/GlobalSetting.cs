@@ -110,7 +110,28 @@ public sealed class GlobalSetting : Behaviour
     {
         var today = clock();
         isFoolDay = today.Month == 4 && today.Day == 1;
+        CopyTwins();
+        mainCamera = Camera.main;
 
+        StartCoroutine(ModPacker.ClearTempFiles());
+    }
+
+    /// <summary>Back to the values before any scene started (the engine reset): the twins' defaults, nothing at run time.</summary>
+    internal static void ResetStatics()
+    {
+        new GlobalSetting().CopyTwins();
+        mainCamera = null;
+        isFoolDay = false;
+        ropeViewMode = RopeViewMode.All;
+        onRopeViewModeChanged = null;
+        resizer = null;
+        saveName = "";
+        spawnedObjects = 0;
+        clock = () => DateTime.Now;
+    }
+
+    void CopyTwins()
+    {
         menuLerpTime = menuLerpTimePublic;
         envorimentTemperature = envorimentTemperaturePublic;
         fireEffect = fireEffectPublic;
@@ -149,10 +170,6 @@ public sealed class GlobalSetting : Behaviour
         shootingSlider = shootingSliderPublic;
         audioMixerGroup = audioMixerGroupPublic;
         materialToChange = materialToChangePublic;
-
-        mainCamera = Camera.main;
-
-        StartCoroutine(ModPacker.ClearTempFiles());
     }
 
     /// <summary>Plays a clip once from a fresh sound object at the point (z = 0), under <paramref name="localTransform"/> or at the scene root.</summary>
@@ -179,8 +196,8 @@ public sealed class GlobalSetting : Behaviour
             case 2: w = (false, true, 0.9f, new Color(1, 1, 1, 1)); break;
             default: return;
         }
-        if (snowContainer) snowContainer!.SetActive(w.snow);
-        if (rainContainer) rainContainer!.SetActive(w.rain);
+        if (snowContainer.IsAlive()) snowContainer.SetActive(w.snow);
+        if (rainContainer.IsAlive()) rainContainer.SetActive(w.rain);
         if (globalLight)
         {
             globalLight!.intensity = w.intensity;

@@ -1,3 +1,4 @@
+using Quon.Tests.Support;
 using Quon.Engine;
 using Quon.Tests.Engine;
 
@@ -210,6 +211,8 @@ public class AudioSourceTests : EngineTest
         Assert.False(s.isPlaying);
     }
 
+    [ExpectLog("AudioSource.")]
+    [ExpectLog("PlayOneShot")]
     [Fact]
     public void OutsideNumbersAreRefusedOrClamped()
     {

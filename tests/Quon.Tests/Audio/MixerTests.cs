@@ -1,3 +1,4 @@
+using Quon.Tests.Support;
 using Quon.Engine;
 using Quon.Tests.Engine;
 
@@ -70,6 +71,7 @@ public class MixerTests : EngineTest
     public void DecibelsToGain(float db, float gain)
         => Assert.Equal(gain, AudioMath.DbToGain(db), 3);
 
+    [ExpectLog("AudioMixer.SetFloat 'MasterVolume': the value is not a number.")]
     [Fact]
     public void GameLayoutExposesItsParametersWithRanges()
     {
@@ -250,12 +252,13 @@ public class MixerTests : EngineTest
         var buf = new float[AudioSystem.ChunkFrames * 2];
         AudioSystem.Mix(buf, AudioSystem.ChunkFrames);
         AudioSystem.Update(1 / 60f);
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        for (int i = 0; i < 50; i++)
+        Assert.Equal(0, Allocations.Of(() =>
         {
-            AudioSystem.Update(1 / 60f);
-            AudioSystem.Mix(buf, AudioSystem.ChunkFrames);
-        }
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+            for (int i = 0; i < 50; i++)
+            {
+                AudioSystem.Update(1 / 60f);
+                AudioSystem.Mix(buf, AudioSystem.ChunkFrames);
+            }
+        }));
     }
 }

@@ -1,3 +1,4 @@
+using Quon.Tests.Support;
 using Quon.Engine;
 
 namespace Quon.Tests.Engine;
@@ -41,14 +42,14 @@ public class EngineHookTests : EngineTest
         Assert.Equal(new[] { "awake", "enable", "disable", "enable", "layer", "disable", "destroy" }, body.calls);
     }
 
+    [ExpectLog("InvalidOperationException: world locked")]
     [Fact]
     public void AFailingPhysicsStepIsLoggedAndTheFrameGoesOn()
     {
-        var saved = EngineLoop.physicsStep;
+        int steps = 0;
+        var saved = EngineLoop.SwapPhysicsStep(_ => { steps++; throw new InvalidOperationException("world locked"); });
         try
         {
-            int steps = 0;
-            EngineLoop.physicsStep = _ => { steps++; throw new InvalidOperationException("world locked"); };
             new GameObject("a").AddComponent<Tracer>();
             host.FrameTime = 0.05f;
             host.Step(2);
@@ -56,17 +57,16 @@ public class EngineHookTests : EngineTest
             Assert.Equal(5, Count(LogType.Exception));
             Assert.Equal(2, Trace.CountOf("a.LateUpdate"));
         }
-        finally { EngineLoop.physicsStep = saved; }
+        finally { EngineLoop.SwapPhysicsStep(saved); }
     }
 
     [Fact]
     public void PhysicsStepsSeeTheStepClock()
     {
-        var saved = EngineLoop.physicsStep;
+        var seen = new List<(float dt, float time, float fixedTime)>();
+        var saved = EngineLoop.SwapPhysicsStep(dt => seen.Add((Time.deltaTime, Time.time, Time.fixedTime)));
         try
         {
-            var seen = new List<(float dt, float time, float fixedTime)>();
-            EngineLoop.physicsStep = dt => seen.Add((Time.deltaTime, Time.time, Time.fixedTime));
             host.FrameTime = 0.1f;
             host.Step();
             Assert.Equal(5, seen.Count);
@@ -74,7 +74,7 @@ public class EngineHookTests : EngineTest
             Assert.Equal(new[] { 0.02f, 0.04f, 0.06f, 0.08f, 0.1f }, seen.Select(s => MathF.Round(s.time, 4)));
             Assert.All(seen, s => Assert.Equal(s.fixedTime, s.time));
         }
-        finally { EngineLoop.physicsStep = saved; }
+        finally { EngineLoop.SwapPhysicsStep(saved); }
     }
 
     [Fact]

@@ -36,6 +36,7 @@ public abstract class EngineTest : IDisposable
     {
         Application.logMessageReceived -= OnLog;
         host.Dispose();
+        Support.LogGuard.CheckTeardown();
     }
 }
 

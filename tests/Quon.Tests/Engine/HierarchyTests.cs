@@ -1,9 +1,11 @@
+using Quon.Tests.Support;
 using Quon.Engine;
 
 namespace Quon.Tests.Engine;
 
 public class HierarchyTests : EngineTest
 {
+    [ExpectLog("A game object can only be in one layer. The layer needs to be in the r")]
     [Theory]
     [InlineData(0, true)]
     [InlineData(31, true)]
@@ -44,6 +46,7 @@ public class HierarchyTests : EngineTest
         Assert.Contains(b, SceneManager.activeScene.GetRootGameObjects());
     }
 
+    [ExpectLog("Cannot parent 'p' under 'c': it is destroyed or inside 'p'.")]
     [Fact]
     public void ParentingUnderItsOwnDescendantIsRefusedWithAnError()
     {
@@ -154,6 +157,7 @@ public class HierarchyTests : EngineTest
         public override void Awake() => SceneManager.LoadScene("three");
     }
 
+    [ExpectLog("Scene loads keep asking for more loads; stopped before 'loop'.")]
     [Fact]
     public void ALoadAskedForWhileASceneIsBuiltFollowsThatLoad()
     {
@@ -182,6 +186,7 @@ public class HierarchyTests : EngineTest
         public override void Update() { SceneManager.LoadScene("two"); Trace.Add($"loader.asked {SceneManager.activeScene.name}"); }
     }
 
+    [ExpectLog("Scene 'missing' couldn't be loaded because it has not been registered.")]
     [Fact]
     public void ALoadAskedForDuringAFrameHappensAtItsEnd()
     {

@@ -1,3 +1,4 @@
+using Quon.Tests.Support;
 using System.Collections;
 using Quon.Engine;
 
@@ -224,6 +225,7 @@ public class LifecycleTests : EngineTest
         Assert.True(d == null);
     }
 
+    [ExpectLog("Destroying the transform component is not permitted. Destroy the game")]
     [Fact]
     public void DestroyingAComponentKeepsTheObject()
     {
@@ -280,6 +282,7 @@ public class LifecycleTests : EngineTest
         void Hear() => Boom(Where.Message);
     }
 
+    [ExpectLog("InvalidOperationException: boom")]
     [Theory]
     [InlineData(Where.Awake)]
     [InlineData(Where.OnEnable)]

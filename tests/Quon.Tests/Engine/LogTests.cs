@@ -1,9 +1,12 @@
+using Quon.Tests.Support;
 using Quon.Engine;
 
 namespace Quon.Tests.Engine;
 
 public class LogTests : EngineTest
 {
+    [ExpectLog("1.5")]
+    [ExpectLog("FormatException: 1.5")]
     [Theory]
     [InlineData("log", LogType.Log)]
     [InlineData("warning", LogType.Warning)]

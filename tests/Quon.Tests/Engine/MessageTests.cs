@@ -1,3 +1,4 @@
+using Quon.Tests.Support;
 using Quon.Engine;
 
 namespace Quon.Tests.Engine;
@@ -19,6 +20,7 @@ public class MessageTests : EngineTest
         public void Ping() => pings++;
     }
 
+    [ExpectLog("SendMessage")]
     [Theory]
     [InlineData("Damage", 3f, 7f, 0)]
     [InlineData("Damage", 2, 8f, 0)]         // an int fits a float parameter
@@ -36,6 +38,7 @@ public class MessageTests : EngineTest
         Assert.Equal(0, Count(LogType.Exception));
     }
 
+    [ExpectLog("SendMessage Nobody has no receiver!")]
     [Fact]
     public void EveryBehaviourWithTheMethodReceivesIt()
     {
@@ -58,6 +61,7 @@ public class MessageTests : EngineTest
         Assert.Equal(2, h.pings);
     }
 
+    [ExpectLog("BroadcastMessage Ping has no receiver!")]
     [Fact]
     public void BroadcastReachesActiveDescendants()
     {

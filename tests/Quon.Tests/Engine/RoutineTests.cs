@@ -1,3 +1,4 @@
+using Quon.Tests.Support;
 using System.Collections;
 using Quon.Engine;
 
@@ -34,6 +35,8 @@ public class RoutineTests : EngineTest
         Assert.Equal((int)MathF.Round(perFrame * frames), c.ticks);
     }
 
+    [ExpectLog("Invoke repeat rate has to be larger than 0.00001F")]
+    [ExpectLog("Trying to Invoke method: Caller.")]
     [Fact]
     public void ADelayedCallWaitsOnScaledTime()
     {
@@ -159,6 +162,7 @@ public class RoutineTests : EngineTest
         Assert.True(co.IsDone);
     }
 
+    [ExpectLog("Coroutine couldn't be started because the game object 'f' is inactive!")]
     [Fact]
     public void ARoutineCannotStartOnAnInactiveObject()
     {

@@ -1,3 +1,4 @@
+using Quon.Tests.Support;
 using Quon.Engine;
 
 namespace Quon.Tests.Engine;
@@ -56,9 +57,7 @@ public class SteadyStateTests : EngineTest
             new GameObject("ticker").AddComponent<Ticker>(); // a repeating call and a routine
         });
         host.Step(10); // starts, caches, list growth
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        host.Step(100);
-        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        long allocated = Allocations.Of(() => host.Step(100));
         Assert.Equal(0, allocated);
         AssertNoErrors();
         Assert.True(GameObject.Find("ticker")!.GetComponent<Ticker>()!.ticks > 100);

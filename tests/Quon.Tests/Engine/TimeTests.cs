@@ -1,3 +1,4 @@
+using Quon.Tests.Support;
 using System.Collections;
 using Quon.Engine;
 
@@ -40,6 +41,35 @@ public class TimeTests : EngineTest
     }
 
     [Fact]
+    public void DroppedStepsAreCountedAndReportedAtMostEvery15Seconds()
+    {
+        host.FrameTime = 0.3f; // 15 steps due, 8 run
+        host.Step();
+        var warnings = logs.Where(l => l.type == LogType.Warning).Select(l => l.message).ToList();
+        Assert.Equal(new[] { "The game cannot keep up: 7 physics steps were dropped in this frame (at most 8 run in one frame), so the world runs slower." }, warnings);
+
+        host.Step(49); // 14.7 s later: still quiet, the drops are counted
+        host.Step();   // 15 s after the first warning
+        warnings = logs.Where(l => l.type == LogType.Warning).Select(l => l.message).ToList();
+        Assert.Equal(2, warnings.Count);
+        Assert.Equal("The game cannot keep up: 350 physics steps were dropped in the last 15 s (at most 8 run in one frame), so the world runs slower.", warnings[1]);
+    }
+
+    [Fact]
+    public void TheFramesRightAfterASceneLoadDoNotCatchUpTheLoadingTime()
+    {
+        Load(_ => new GameObject("c").AddComponent<Clock>());
+        host.FrameTime = 0.5f; // the load and the first drawing took long
+        host.Step(2);
+        var clock = GameObject.Find("c")!.GetComponent<Clock>()!;
+        Assert.Equal(2, clock.fixedSteps);
+        Assert.DoesNotContain(logs, l => l.type == LogType.Warning);
+        host.Step(); // later long frames do catch up, and say when they cannot
+        Assert.Equal(2 + EngineLoop.MaxStepsPerFrame, clock.fixedSteps);
+        Assert.Single(logs, l => l.type == LogType.Warning);
+    }
+
+    [Fact]
     public void FrameTimesScaledCappedAndReal()
     {
         var clock = new GameObject("c").AddComponent<Clock>();
@@ -69,6 +99,7 @@ public class TimeTests : EngineTest
         Assert.Equal(2.65f, Time.realtimeSinceStartup, 4);
     }
 
+    [ExpectLog("Time.timeScale must be a finite value of 0 or more.")]
     [Theory]
     [InlineData(float.NaN)]
     [InlineData(-1f)]
@@ -80,6 +111,8 @@ public class TimeTests : EngineTest
         Assert.Equal(1, Count(LogType.Error));
     }
 
+    [ExpectLog("Time.fixedDeltaTime must be a positive number (got")]
+    [ExpectLog("Time.maximumDeltaTime must be a positive number (got")]
     [Theory]
     [InlineData(float.NaN)]
     [InlineData(0f)]

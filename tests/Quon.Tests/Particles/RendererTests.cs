@@ -1,3 +1,4 @@
+using Quon.Tests.Support;
 using Quon.Engine;
 
 namespace Quon.Tests.Particles;
@@ -119,15 +120,16 @@ public class RendererTests
             ps.Play();
             host.Seconds(3);   // buffers reach their working size
 
-            var update = EngineLoop.particleUpdate!;
-            long before = GC.GetAllocatedBytesForCurrentThread();
-            for (int i = 0; i < 120; i++)
+            Action update = ParticleSystem.UpdateAll;
+            long allocated = Allocations.Of(() =>
             {
-                Time.frameDelta = 1 / 60f;
-                update();
-                RenderSystem.Render();
-            }
-            long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+                for (int i = 0; i < 120; i++)
+                {
+                    Time.frameDelta = 1 / 60f;
+                    update();
+                    RenderSystem.Render();
+                }
+            });
             Assert.True(ps.particleCount > 200);
             Assert.True(rec.quads > 0);
             Assert.Equal(0, allocated);

@@ -49,20 +49,16 @@ public class BodyTests
     [InlineData(-1f, -1f)]    // falls upward
     public void GravityScaleScalesTheFall(float scale, float expectedRatio)
     {
-        using var host = new HeadlessHost();
-        var box = Scene2D.Box(new Vector2(0, 0));
-        box.gravityScale = scale;
-        host.Steps(25);
-        float fallen = box.position.Y;
-        float free = 0;
+        static float Fall(float gravityScale)
         {
-            // Same steps under plain gravity, for the ratio.
-            using var h2 = new HeadlessHost();
-            var b2 = Scene2D.Box(new Vector2(0, 0));
-            h2.Steps(25);
-            free = b2.position.Y;
+            using var host = new HeadlessHost();
+            var box = Scene2D.Box(new Vector2(0, 0));
+            box.gravityScale = gravityScale;
+            host.Steps(25);
+            return box.position.Y;
         }
-        Assert.Equal(expectedRatio, fallen / free, 2);
+        // Same steps under plain gravity, for the ratio.
+        Assert.Equal(expectedRatio, Fall(scale) / Fall(1), 2);
     }
 
     [Fact]

@@ -1,3 +1,4 @@
+using Quon.Tests.Support;
 using Quon.Engine;
 
 namespace Quon.Tests.Physics;
@@ -189,9 +190,7 @@ public class ContactTests
         host.Steps(50);
         // Recorders log strings: clear them and measure only the steps.
         foreach (var r in EngineObject.FindObjectsOfType<Recorder>()) { r.log.Capacity = 10000; }
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        host.Steps(100);
-        long used = GC.GetAllocatedBytesForCurrentThread() - before;
+        long used = Allocations.Of(() => host.Steps(100));
         Assert.True(used < 1024, $"{used} bytes allocated in 100 steps");
     }
 }

@@ -1,3 +1,4 @@
+using Quon.Tests.Support;
 using Quon.Engine;
 
 namespace Quon.Tests.Rendering;
@@ -68,6 +69,7 @@ public class CameraTests
         Assert.Equal(0.75f, cam.aspect, 4);
     }
 
+    [ExpectLog("Camera.orthographicSize must be above 0 (got")]
     [Fact]
     public void BadSizeIsRefused()
     {

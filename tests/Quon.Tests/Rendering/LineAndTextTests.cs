@@ -1,3 +1,4 @@
+using Quon.Tests.Support;
 using Quon.Engine;
 
 namespace Quon.Tests.Rendering;
@@ -21,6 +22,7 @@ public class LineAndTextTests
         return rec;
     }
 
+    [ExpectLog("LineRenderer.SetPosition: index 7 out of bounds (positionCount is 3).")]
     [Fact]
     public void LineMakesOneQuadPerSegmentWithMitredCorners()
     {

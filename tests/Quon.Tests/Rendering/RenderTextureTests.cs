@@ -1,3 +1,4 @@
+using Quon.Tests.Support;
 using Quon.Engine;
 
 namespace Quon.Tests.Rendering;
@@ -85,6 +86,7 @@ public class RenderTextureTests
         finally { RenderSystem.backend = NullRenderBackend.Instance; }
     }
 
+    [ExpectLog("Render texture size")]
     [Theory]
     [InlineData(0, 10, 1, 10)]
     [InlineData(20000, 5, RenderTexture.MaxSize, 5)]

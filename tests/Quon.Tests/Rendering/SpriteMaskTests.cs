@@ -1,3 +1,4 @@
+using Quon.Tests.Support;
 using Quon.Engine;
 
 namespace Quon.Tests.Rendering;
@@ -197,8 +198,6 @@ public class SpriteMaskTests
                     k == 0 ? SpriteMaskInteraction.VisibleInsideMask : SpriteMaskInteraction.VisibleOutsideMask;
         }
         host.Step(10);
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        host.Step(50);
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(0, Allocations.Of(() => host.Step(50)));
     }
 }

@@ -1,3 +1,4 @@
+using Quon.Tests.Support;
 using Quon.Engine;
 
 namespace Quon.Tests.Rendering;
@@ -24,12 +25,14 @@ public class SpriteTests
         Assert.Equal(new Rect(8, 4, w, h), s.textureRect);
     }
 
+    [ExpectLog("Sprite.Create:")]
     [Fact]
     public void BadArgumentsAreRepairedAndLogged()
     {
         using var host = new HeadlessHost();
         int errors = 0;
-        Application.logMessageReceived += (_, _, t) => { if (t == LogType.Error) errors++; };
+        LogCallback onLog = (_, _, t) => { if (t == LogType.Error) errors++; };
+        Application.logMessageReceived += onLog;
         var tex = new Texture2D(16, 16);
         Assert.Equal(new Rect(8, 8, 8, 8), Sprite.Create(tex, new Rect(8, 8, 16, 16), new Vector2(0.5f, 0.5f)).rect);
         Assert.Equal(new Rect(0, 0, 1, 16), Sprite.Create(tex, new Rect(float.NaN, 0, -3, 16), Vector2.Zero).rect);
@@ -37,7 +40,7 @@ public class SpriteTests
         Assert.Equal(1, orphan.texture.width);
         Assert.Equal(100f, Sprite.Create(tex, new Rect(0, 0, 16, 16), Vector2.Zero, float.NaN).pixelsPerUnit);
         Assert.Equal(4, errors);
-        Application.ResetLogHandlers();
+        Application.logMessageReceived -= onLog;
     }
 
     static SpriteRenderer MakeSprite(Sprite s, Vector3 pos, float rot, Vector3 scale)

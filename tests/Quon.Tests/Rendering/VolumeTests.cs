@@ -89,6 +89,7 @@ public class VolumeTests
         Assert.Equal(lowBloom.intensity, log.last.bloomIntensity);
     }
 
+    [ExpectLog("The profile already has a Bloom; the existing one is returned.")]
     [Fact]
     public void AProfileHoldsOneOfEachEffectFoundByTypeOrName()
     {
@@ -106,6 +107,9 @@ public class VolumeTests
         Assert.True(profile.Has<Vignette>());
     }
 
+    [ExpectLog("Bloom.intensity must be a finite number (got NaN); kept 2.")]
+    [ExpectLog("Bloom.threshold must be a finite number (got Infinity); kept 0.5.")]
+    [ExpectLog("Vignette.smoothness must be a finite number (got NaN); kept 0.2.")]
     [Fact]
     public void NonFiniteSettingsAreRefusedAndOutOfRangeOnesClamped()
     {

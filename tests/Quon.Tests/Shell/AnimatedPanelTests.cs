@@ -1,3 +1,4 @@
+using Quon.Tests.Support;
 using Quon.Engine;
 using static Quon.Tests.Shell.PanelFixture;
 
@@ -221,6 +222,7 @@ public class AnimatedPanelTests
         Assert.Empty(f.Problems);
     }
 
+    [ExpectLog("SmoothOpen on 'top' needs a VerticalLayoutGroupUpdate on itself or a p")]
     [Fact]
     public void SmoothOpenWithoutAColumnUpdaterSaysSoOnceAndStillGrows()
     {

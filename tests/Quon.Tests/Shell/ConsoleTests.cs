@@ -35,6 +35,7 @@ public class ConsoleTests
         }
     }
 
+    [ExpectLog("bad: ünïcode")]
     [Fact]
     public void TheFirstMessageStartsTheRunsFileAndLaterOnesAppendToIt()
     {
@@ -76,6 +77,7 @@ public class ConsoleTests
         Assert.DoesNotContain("*begin log", console.myLog);
     }
 
+    [ExpectLog("Trying to Invoke method: ConsoleToGUI.LogTicker couldn't be called.")]
     [Fact]
     public void TheTickerMessageStaysOutOfTheConsoleTheFileAndTheScreen()
     {

@@ -92,6 +92,7 @@ public class LogStackTests
         Assert.Empty(g.Problems);
     }
 
+    [ExpectLog("The on-screen log has no line template; log lines are not shown.")]
     [Fact]
     public void ALogWithoutATemplateSaysSoOnceEvenWhenItHearsItself()
     {

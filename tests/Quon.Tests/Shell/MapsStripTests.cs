@@ -56,9 +56,7 @@ public class MapsStripTests
         using var game = new GameHost();
         var maps = LoadMaps(game);
         game.Step(30);
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        game.Step(60);
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(0, Allocations.Of(() => game.Step(60)));
     }
 
     [Fact]

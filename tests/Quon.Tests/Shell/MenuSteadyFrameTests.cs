@@ -1,3 +1,4 @@
+using Quon.Tests.Support;
 using Quon.Engine;
 
 namespace Quon.Tests.Shell;
@@ -54,9 +55,7 @@ public class MenuSteadyFrameTests
         VirtualInput.MouseMove(new Vector2(640, 360));
         f.Step(3);
 
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        f.Step(30);
-        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        long allocated = Allocations.Of(() => f.Step(30));
         Assert.True(slide.isMoving);
         Assert.NotEqual(new Vector2(400, 100), grow.rectTransform!.sizeDelta);
         Assert.Equal(0, allocated);

@@ -1,3 +1,4 @@
+using Quon.Tests.Support;
 using Quon.Content;
 using Quon.Engine;
 
@@ -69,6 +70,7 @@ public class SettingsMixerTests
         Assert.Equal(value.ToString(System.Globalization.CultureInfo.InvariantCulture), slider.GetComponentInChildren<InputField>(true)!.text);
     }
 
+    [ExpectLog("ChangeVolume on 'slider' has no mixer group to drive.")]
     [Fact]
     public void ChangeVolumeWithoutAGroupSaysSoAndChangesNothing()
     {

@@ -27,9 +27,7 @@ public class SteadyLogTests
             Debug.Log("two");
             g.Step(30);
 
-            long before = GC.GetAllocatedBytesForCurrentThread();
-            g.Step(60);
-            Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+            Assert.Equal(0, Allocations.Of(() => g.Step(60)));
             Assert.Equal(2, GlobalSetting.logger.GetComponentsInChildren<LogMessage>().Length);
             Assert.True(picker);
         }

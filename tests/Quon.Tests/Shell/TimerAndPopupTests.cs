@@ -1,3 +1,4 @@
+using Quon.Tests.Support;
 using Quon.Engine;
 using static Quon.Tests.Shell.PanelFixture;
 
@@ -86,6 +87,7 @@ public class TimerAndPopupTests
         Assert.Equal(5, receiver.times.Count);
     }
 
+    [ExpectLog("DelayActivate on 'timer' has no object to activate.")]
     [Fact]
     public void AnActivatorWithNoTargetFailsWhenItsDelayEnds()
     {

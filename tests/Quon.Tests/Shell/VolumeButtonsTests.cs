@@ -68,6 +68,7 @@ public class VolumeButtonsTests
         Assert.Equal(new[] { expected }, rig.Heard.Select(h => h.type));
     }
 
+    [ExpectLog("Volume key report '")]
     [Theory]
     [InlineData("2")]
     [InlineData("-5")]

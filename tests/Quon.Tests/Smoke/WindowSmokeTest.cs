@@ -134,7 +134,6 @@ public class WindowSmokeTest
         finally
         {
             Application.logMessageReceived -= OnLog;
-            Application.ResetLogHandlers();
             using (new HeadlessHost()) { }
             if (!keep) try { Directory.Delete(dir, true); } catch (IOException) { }
         }

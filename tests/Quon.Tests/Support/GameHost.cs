@@ -32,5 +32,6 @@ public sealed class GameHost : IDisposable
         Host.Dispose();
         Quon.ScenesTransitionVariables.mapName = "";
         try { Directory.Delete(DataPath, true); } catch (IOException) { } catch (UnauthorizedAccessException) { }
+        LogGuard.CheckTeardown();
     }
 }

@@ -1,3 +1,4 @@
+using Quon.Tests.Support;
 using Quon.Engine;
 using static Quon.Tests.UI.UiFixture;
 
@@ -53,6 +54,7 @@ public class PersistentCallTests
         Assert.True(closeGo.activeSelf);
     }
 
+    [ExpectLog("A bound call can't find a method 'NoSuchMethod' on Panel 'settings'.")]
     [Fact]
     public void EventArgumentsReachBoundMethodsAndMissingOnesAreLoggedOnce()
     {

@@ -1,3 +1,4 @@
+using Quon.Tests.Support;
 using Quon.Engine;
 using static Quon.Tests.UI.UiFixture;
 
@@ -40,16 +41,15 @@ public class SteadyFrameTests
             VirtualInput.MouseMove(new Vector2(150, 450));
             host.Step(10);
 
-            long before = GC.GetAllocatedBytesForCurrentThread();
-            host.Step(30);
-            Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+            Assert.Equal(0, Allocations.Of(() => host.Step(30)));
 
             Input.mouseTouchEmulation = true;
             Down(host, new Vector2(150, 300));
             for (int i = 0; i < 5; i++) Move(host, new Vector2(150, 300 + 10 * i));
-            before = GC.GetAllocatedBytesForCurrentThread();
-            for (int i = 0; i < 30; i++) { VirtualInput.TouchMove(0, new Vector2(150, 350 + 2 * i)); host.Step(); }
-            Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+            Assert.Equal(0, Allocations.Of(() =>
+            {
+                for (int i = 0; i < 30; i++) { VirtualInput.TouchMove(0, new Vector2(150, 350 + 2 * i)); host.Step(); }
+            }));
             Assert.True(content.anchoredPosition.Y > 50);
         }
         finally { RenderSystem.backend = previous; }

@@ -13,7 +13,7 @@ public class BodyHeatTests
     {
         using var w = new WorldFixture(ground: false);
         var p = w.Body(rigidBody: false);
-        w.Step();
+        w.Step(2); // past the frames right after the load, which do not catch up
         p.temperature = start;
         w.Game.Host.FrameTime = 0.05f;
         w.Step(20);

@@ -118,9 +118,7 @@ public class DecalTests
             Manager.AddDecal(p.gameObject, 0, new Vector3(-0.4f + i * 0.2f, 0, 0), Vector3.One * 0.2f, Color.red);
         w.Step(); // they start
         var destroyers = p.GetComponentsInChildren<DecalDestroyer>();
-        long before = GC.GetAllocatedBytesForCurrentThread();
-        w.Step(5); // half way in: one step a frame
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(0, Allocations.Of(() => w.Step(5))); // half way in: one step a frame
         Assert.All(destroyers, d => Assert.Single(d.coroutines));
         Assert.Equal(0.5f, destroyers[0].material!.GetFloat(DecalDestroyer.AppearProperty), 3);
 
@@ -129,9 +127,7 @@ public class DecalTests
         Assert.All(destroyers, d => Assert.Empty(d.coroutines));
         foreach (var d in destroyers) d.DestroyDecal();
         w.Step();
-        before = GC.GetAllocatedBytesForCurrentThread();
-        w.Step(20);
-        Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+        Assert.Equal(0, Allocations.Of(() => w.Step(20)));
         Assert.Equal(1f - 0.21f, destroyers[0].material!.GetFloat(DecalDestroyer.AppearProperty), 3);
         w.Step(100);
         Assert.All(destroyers, d => Assert.False(d));

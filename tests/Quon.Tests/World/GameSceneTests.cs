@@ -21,6 +21,22 @@ public class GameSceneTests
             Assert.True(rb.position.Y > -11f, $"{rb.name} fell through the map");
     }
 
+    [Fact]
+    public void ALongFrameInTheGameSceneSaysOnceThatTheGameCannotKeepUp()
+    {
+        using var g = new GameHost();
+        Scenes.RegisterAll();
+        SceneManager.LoadScene(GameScene.Name);
+        g.Step(60);
+        Assert.Empty(g.Lines(LogType.Warning)); // normal play warns of nothing
+        g.Host.FrameTime = 0.3f;
+        g.Step();
+        g.Host.FrameTime = 1 / 60f;
+        g.Step(60);
+        Assert.Single(g.Lines(LogType.Warning), w => w.StartsWith("The game cannot keep up: 7 physics steps were dropped"));
+        Assert.Empty(g.Problems);
+    }
+
     [Theory]
     [InlineData("Blade")]
     [InlineData("Default")]

@@ -62,6 +62,8 @@ public class MapLoaderTests
         Assert.DoesNotContain("No map", g.Lines(LogType.Log));
     }
 
+    [ExpectLog("Map 'Broken' has no map template.")]
+    [ExpectLog("Unknown map 'Nowhere'.")]
     [Theory]
     [InlineData("Nowhere", "Unknown map 'Nowhere'.")]              // name not in the table
     [InlineData("Broken", "Map 'Broken' has no map template.")]    // entry without a template

@@ -34,7 +34,6 @@ public abstract partial class Joint2D
     /// <summary>Pushes the settings that a live joint can take without being remade.</summary>
     internal abstract void ApplySettings(AJoint joint);
 
-    internal override void EngineAwake() => JointSystem.Touch();
 
     internal override void EngineEnable()
     {

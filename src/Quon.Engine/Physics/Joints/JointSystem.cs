@@ -13,18 +13,7 @@ internal static class JointSystem
     static readonly List<Behaviour> receivers = new();
     static readonly Dictionary<Type, bool> receivesBreak = new();
 
-    static JointSystem()
-    {
-        Physics2D.Touch();
-        EngineLoop.resetHooks += Reset;
-        Physics2D.BeforeStep += BuildDirty;
-        Physics2D.AfterStepDeliver += CheckBreaks;
-    }
-
-    /// <summary>Makes sure the hooks are in place.</summary>
-    internal static void Touch() { }
-
-    static void Reset()
+    internal static void Reset()
     {
         dirty.Clear();
         breakable.Clear();
@@ -69,7 +58,7 @@ internal static class JointSystem
     }
 
     /// <summary>Builds the joints that changed, after transforms were pushed into bodies.</summary>
-    static void BuildDirty()
+    internal static void BuildDirty()
     {
         if (dirty.Count == 0) return;
         for (int i = 0; i < dirty.Count;)
@@ -88,7 +77,7 @@ internal static class JointSystem
         }
     }
 
-    static void CheckBreaks()
+    internal static void CheckBreaks()
     {
         if (breakable.Count == 0) return;
         float invDt = 1f / Physics2D.LastStepLength;

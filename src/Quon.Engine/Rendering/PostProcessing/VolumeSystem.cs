@@ -6,8 +6,6 @@ internal static class VolumeSystem
     static Volume[] volumes = new Volume[4];
     static int count;
 
-    static VolumeSystem() => EngineLoop.resetHooks += Reset;
-
     internal static int Count => count;
 
     internal static void Reset()

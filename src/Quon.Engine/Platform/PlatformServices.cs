@@ -1,0 +1,12 @@
+namespace Quon.Engine;
+
+/// <summary>The platform bridges' share of the engine reset: volume-key listeners, web links, found folders.</summary>
+internal static class PlatformServices
+{
+    internal static void Reset()
+    {
+        VolumeKeys.Reset();
+        UrlOpener.Reset();
+        PlatformPaths.Reset();
+    }
+}
