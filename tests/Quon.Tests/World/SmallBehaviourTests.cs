@@ -64,7 +64,7 @@ public class SmallBehaviourTests
         using var w = World();
         var go = new GameObject("piece");
         var f = go.AddComponent<FakePhysic>();
-        w.Step();
+        f.Start(); // drawn now, before any step moves it
         Assert.InRange(f.xShift, -0.5f, 0.5f);
         Assert.InRange(f.yShift, 0.4f, 0.7f);
         Assert.InRange(f.rotation, -0.2f, 0.2f);
@@ -202,7 +202,9 @@ public class SmallBehaviourTests
         using var w = World();
         var p = w.Body("corn", at: Vector2.Zero);
         p.gravity = false;
-        p.canBurn = false; // hold the state the test sets
+        p.enabled = false; // its heat model would put out a fire that has no flames
+        p.GetComponent<Rigidbody2D>()!.gravityScale = 0;
+        Rng.InitState(7);
         var corn = p.gameObject.AddComponent<CornPop>();
         var fx = GameObject.CreateTemplate("pop");
         fx.AddComponent<ParticleSystem>();
