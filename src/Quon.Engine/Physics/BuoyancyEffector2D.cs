@@ -1,3 +1,4 @@
+using nkast.Aether.Physics2D.Collision.Shapes;
 using nkast.Aether.Physics2D.Dynamics;
 using AVec = nkast.Aether.Physics2D.Common.Vector2;
 using AeTransform = nkast.Aether.Physics2D.Common.Transform;
@@ -73,19 +74,72 @@ public sealed class BuoyancyEffector2D : Behaviour
         own.Clear();
     }
 
+    /// <summary>
+    /// The area and centre of the part of a polygon between the floor and the surface (heights along
+    /// <paramref name="up"/>): the polygon clipped by both lines. Aether's own submerged area allocates,
+    /// and this runs for every floating fixture every step.
+    /// </summary>
+    static float SlabArea(PolygonShape poly, AeTransform xf, Vector2 up, float top, float bottom, out Vector2 centre)
+    {
+        centre = default;
+        var vs = poly.Vertices;
+        int n = vs.Count;
+        if (n < 3 || n > 64) return 0;
+        Span<Vector2> a = stackalloc Vector2[n * 2 + 4];
+        Span<Vector2> b = stackalloc Vector2[n * 2 + 4];
+        for (int i = 0; i < n; i++) a[i] = AeTransform.Multiply(vs[i], ref xf).ToNum();
+        int m = Clip(a, n, b, -up, -top);    // keep dot(up, p) ≤ top
+        m = Clip(b, m, a, up, bottom);       // keep dot(up, p) ≥ bottom
+        if (m < 3) return 0;
+        float area = 0;
+        Vector2 sum = Vector2.Zero, o = a[0];
+        for (int i = 1; i + 1 < m; i++)
+        {
+            Vector2 p = a[i] - o, q = a[i + 1] - o;
+            float t = 0.5f * (p.X * q.Y - p.Y * q.X);
+            area += t;
+            sum += t * (p + q) / 3f;
+        }
+        if (MathF.Abs(area) <= 1e-9f) return 0;
+        centre = o + sum / area;
+        return MathF.Abs(area);
+    }
+
+    /// <summary>Keeps the part of the polygon where dot(normal, p) ≥ offset; returns the new vertex count.</summary>
+    static int Clip(ReadOnlySpan<Vector2> src, int n, Span<Vector2> dst, Vector2 normal, float offset)
+    {
+        int m = 0;
+        for (int i = 0; i < n; i++)
+        {
+            var p = src[i];
+            var q = src[(i + 1) % n];
+            float dp = Vector2.Dot(normal, p) - offset, dq = Vector2.Dot(normal, q) - offset;
+            if (dp >= 0) dst[m++] = p;
+            if ((dp >= 0) != (dq >= 0)) dst[m++] = p + (q - p) * (dp / (dp - dq));
+        }
+        return m;
+    }
+
     static float HalfExtent(Bounds box, Vector2 up) => MathF.Abs(up.X) * box.extents.X + MathF.Abs(up.Y) * box.extents.Y;
 
     void Push(Rigidbody2D rb, Fixture f, Vector2 up, float g, float top, float bottom)
     {
         var body = f.Body;
         body.GetTransform(out AeTransform xf);
-        var n = up.ToAe();
-        float below = f.Shape.ComputeSubmergedArea(ref n, top, ref xf, out AVec cTop);
-        if (below <= 0) return;
-        float under = f.Shape.ComputeSubmergedArea(ref n, bottom, ref xf, out AVec cBottom);
-        float area = below - under;
+        float area;
+        Vector2 centre;
+        if (f.Shape is PolygonShape poly) area = SlabArea(poly, xf, up, top, bottom, out centre);
+        else
+        {
+            // Circles: the area below the surface less the area below the floor.
+            var n = up.ToAe();
+            float below = f.Shape.ComputeSubmergedArea(ref n, top, ref xf, out AVec cTop);
+            if (below <= 0) return;
+            float under = f.Shape.ComputeSubmergedArea(ref n, bottom, ref xf, out AVec cBottom);
+            area = below - under;
+            centre = area > 1e-6f ? ((cTop.ToNum() * below) - (under > 0 ? cBottom.ToNum() * under : Vector2.Zero)) / area : default;
+        }
         if (area <= 1e-6f) return;
-        var centre = ((cTop.ToNum() * below) - (under > 0 ? cBottom.ToNum() * under : Vector2.Zero)) / area;
 
         rb.AddForceAtPosition(up * (densityValue * area * g * rb.gravityScale), centre);
 

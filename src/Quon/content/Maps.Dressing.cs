@@ -19,8 +19,8 @@ public static partial class Maps
             if (go.name.StartsWith("Wall", StringComparison.Ordinal) || go.name == "Ceiling") go.AddComponent<BoundScaler>();
             if (go.CompareTag("Water")) Float(go);
         }
-        Backdrop(map, "Far Hills", -0.8f, new Color(0.62f, 0.72f, 0.84f), 14f, 3, 11);
-        Backdrop(map, "Near Hills", -0.55f, new Color(0.5f, 0.64f, 0.6f), 8f, 5, 23);
+        Backdrop(map, "Far Hills", -0.8f, new Color(0.68f, 0.78f, 0.9f), 9f, 3, 11);
+        Backdrop(map, "Near Hills", -0.55f, new Color(0.6f, 0.74f, 0.7f), 4.5f, 5, 23);
     }
 
     /// <summary>Objects and living bodies float in the water, each kind at its own depth.</summary>
@@ -41,7 +41,8 @@ public static partial class Maps
     {
         const int Width = 320, Ppu = 8;
         var go = map.CreateChild(name);
-        go.transform.localPosition = new Vector3(0, -6 + height / 2, 0);
+        // Standing on the horizon (the maps' ground is at y = 0), so nothing of it shows through the water.
+        go.transform.localPosition = new Vector3(0, height / 2 - 0.5f, 0);
         var r = new System.Random(seed);
         float p1 = (float)r.NextDouble() * 6, p2 = (float)r.NextDouble() * 6;
         float Top(int px)

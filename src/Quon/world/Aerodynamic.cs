@@ -24,7 +24,8 @@ public sealed class Aerodynamic : Behaviour
         {
             var scale = transform.localScale;
             float lift = Lift(rigBody!.velocity, transform.right);
-            rigBody.AddForce(transform.up * (muliplier * lift * MathF.Abs(scale.X * scale.Y)));
+            // No force at all rather than a zero one, which would keep a resting wing from sleeping.
+            if (lift > 0) rigBody.AddForce(transform.up * (muliplier * lift * MathF.Abs(scale.X * scale.Y)));
             return;
         }
         // Joined into another body: its rigid body comes back when the join is undone.

@@ -46,6 +46,17 @@ public class BuoyancyTests : EngineTest
     }
 
     [Fact]
+    public void ABallOfHalfTheDensityFloatsWithItsCentreOnTheSurface()
+    {
+        Pool((1 << 8, 40f));
+        var ball = Scene2D.Ball(new Vector2(0, 2));
+        ball.gameObject.layer = 8;
+        ball.mass = 20f * MathF.PI * 0.25f;
+        host.Steps(600);
+        Assert.Equal(0f, ball.position.Y, 0.02f);
+    }
+
+    [Fact]
     public void OnlyTheChosenLayersFloatAndEachSetOfLayersHasItsOwnDensity()
     {
         Pool((1 << 8, 40f), (1 << 6, 1.25f));
