@@ -11,8 +11,6 @@ public sealed class Light2D : Behaviour
     public float intensity = 1f;
     public Color color = Color.white;
 
-    internal int registryIndex = -1;
-
     internal override void EngineEnable() => LightSystem.Add(this);
     internal override void EngineDisable() => LightSystem.Remove(this);
     internal override void EngineDestroy() => LightSystem.Remove(this);

@@ -1,41 +1,24 @@
 namespace Quon.Engine;
 
-/// <summary>Keeps the enabled global lights; the first one enabled tints the world.</summary>
+/// <summary>Keeps the enabled global lights in the order they were enabled; the first one tints the world.</summary>
 internal static class LightSystem
 {
-    static Light2D[] lights = new Light2D[4];
-    static int count;
+    // A scene has one light or two: a list kept in enable order is all this needs.
+    static readonly List<Light2D> lights = new();
 
-    internal static void Reset()
-    {
-        for (int i = 0; i < count; i++) lights[i].registryIndex = -1;
-        Array.Clear(lights, 0, count);
-        count = 0;
-    }
+    internal static void Reset() => lights.Clear();
 
     internal static void Add(Light2D l)
     {
-        if (l.registryIndex >= 0) return;
-        if (count == lights.Length) Array.Resize(ref lights, lights.Length * 2);
-        l.registryIndex = count;
-        lights[count++] = l;
+        if (!lights.Contains(l)) lights.Add(l);
     }
 
-    internal static void Remove(Light2D l)
-    {
-        int i = l.registryIndex;
-        if (i < 0 || i >= count || lights[i] != (object)l) return;
-        // Keep enable order: the first enabled lights the scene.
-        Array.Copy(lights, i + 1, lights, i, count - i - 1);
-        lights[--count] = null!;
-        for (int k = i; k < count; k++) lights[k].registryIndex = k;
-        l.registryIndex = -1;
-    }
+    internal static void Remove(Light2D l) => lights.Remove(l);
 
     /// <summary>What the world's colours are multiplied by this frame (alpha untouched): white without a light.</summary>
     internal static Color WorldTint()
     {
-        for (int i = 0; i < count; i++)
+        for (int i = 0; i < lights.Count; i++)
         {
             var l = lights[i];
             if (!l.isActiveAndEnabled) continue;

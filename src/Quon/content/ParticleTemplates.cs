@@ -88,14 +88,7 @@ public static class ParticleTemplates
         ps.emission.rateOverTime = 7f;
         ps.shape.shapeType = ParticleSystemShapeType.Circle;
         ps.shape.radius = 0.3f;
-        var col = ps.colorOverLifetime;
-        col.enabled = true;
-        col.startColor = Color.white;
-        col.endColor = new Color(0.6f, 0.1f, 0.05f, 0f);
-        var size = ps.sizeOverLifetime;
-        size.enabled = true;
-        size.startMultiplier = 1f;
-        size.endMultiplier = 0.2f;
+        Fade(ps, new Color(0.6f, 0.1f, 0.05f, 0f), shrinkTo: 0.2f);
         return go;
     }
 
@@ -136,14 +129,21 @@ public static class ParticleTemplates
         main.simulationSpace = ParticleSystemSimulationSpace.World;
         ps.emission.rateOverTime = 0f;
         ps.emission.SetBursts(new[] { new ParticleSystem.Burst(0f, 30) });
+        Fade(ps, new Color(1, 1, 1, 0), shrinkTo);
+    }
+
+    /// <summary>Particles tinted from their own colour toward <paramref name="endColor"/> over their life, and shrunk to <paramref name="shrinkTo"/> of their size when given.</summary>
+    static void Fade(ParticleSystem ps, Color endColor, float? shrinkTo = null)
+    {
         var col = ps.colorOverLifetime;
         col.enabled = true;
         col.startColor = Color.white;
-        col.endColor = new Color(1, 1, 1, 0);
+        col.endColor = endColor;
+        if (shrinkTo is not { } end) return;
         var size = ps.sizeOverLifetime;
         size.enabled = true;
         size.startMultiplier = 1f;
-        size.endMultiplier = shrinkTo;
+        size.endMultiplier = end;
     }
 
     static GameObject BuildBreak(string name, bool underWater)
@@ -164,10 +164,7 @@ public static class ParticleTemplates
         ps.shape.shapeType = ParticleSystemShapeType.Circle;
         ps.shape.radius = 0.3f;
         ps.shape.useSpriteColors = !underWater;
-        var col = ps.colorOverLifetime;
-        col.enabled = true;
-        col.startColor = Color.white;
-        col.endColor = new Color(1, 1, 1, 0);
+        Fade(ps, new Color(1, 1, 1, 0));
         go.AddComponent<ParticleColorSet>().particleSystems = new[] { ps };
         return go;
     }
@@ -203,10 +200,7 @@ public static class ParticleTemplates
         collision.dampen = 0.6f;
         collision.lifetimeLoss = 0.5f;
         collision.sendCollisionMessages = true;
-        var col = ps.colorOverLifetime;
-        col.enabled = true;
-        col.startColor = Color.white;
-        col.endColor = new Color(1, 1, 1, 0);
+        Fade(ps, new Color(1, 1, 1, 0));
         go.AddComponent<ParticleEffect>().effectName = effectName;
         sprays[effectName] = go;
         return go;

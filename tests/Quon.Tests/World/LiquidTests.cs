@@ -17,6 +17,13 @@ public class LiquidTests
         return f;
     }
 
+    static GameHost Host()
+    {
+        var host = new GameHost();
+        host.Host.FrameTime = 0.02f; // one physics step a frame
+        return host;
+    }
+
     static float Signed(float degrees) => degrees > 180 ? degrees - 360 : degrees;
 
     [Theory]
@@ -25,8 +32,7 @@ public class LiquidTests
     [InlineData(1f, 0.61f)]
     public void TheLiquidSitsHigherTheFullerTheContainer(float fullness, float height)
     {
-        using var host = new GameHost();
-        host.Host.FrameTime = 0.02f; // one physics step a frame
+        using var host = Host();
         var f = Container(new Vector2(3, 2), fullness);
         host.Step(2);
         Assert.Equal(2 + height, f.liquidTransform!.position.Y, 0.001f);
@@ -36,8 +42,7 @@ public class LiquidTests
     [Fact]
     public void AContainerAtRestAwayFromTheOriginKeepsItsLiquidUpright()
     {
-        using var host = new GameHost();
-        host.Host.FrameTime = 0.02f; // one physics step a frame
+        using var host = Host();
         var f = Container(new Vector2(40, 7));
         float worst = 0;
         for (int i = 0; i < 300; i++)
@@ -51,8 +56,7 @@ public class LiquidTests
     [Fact]
     public void AJerkSwingsTheLiquidAgainstItAndTheSwingDiesDown()
     {
-        using var host = new GameHost();
-        host.Host.FrameTime = 0.02f; // one physics step a frame
+        using var host = Host();
         var f = Container(Vector2.Zero);
         host.Step(5);
         f.transform.position = new Vector3(0.1f, 0, 0); // one quick step to the right
@@ -74,8 +78,7 @@ public class LiquidTests
     [Fact]
     public void TheSwingIsDampedOnlyOnAStepThatTurnsPastUpright()
     {
-        using var host = new GameHost();
-        host.Host.FrameTime = 0.02f; // one physics step a frame
+        using var host = Host();
         var f = Container(Vector2.Zero);
         host.Step(2);
         f.liquidTransform!.rotation = 20;
