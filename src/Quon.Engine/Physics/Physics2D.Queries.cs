@@ -11,6 +11,9 @@ namespace Quon.Engine;
 // changed since then. Triggers are reported when queriesHitTriggers is on (filters: useTriggers).
 // A ray that starts inside a collider reports it at the origin with fraction 0 and the normal
 // against the ray (queriesStartInColliders). Each collider is reported once, at its nearest hit.
+// Hits are ordered nearest first, and hits at the same distance (every collider a zero-length ray
+// finds at its origin) in the order the colliders were made, whatever order the broad phase found
+// them in; Raycast returns the first of that order.
 public static partial class Physics2D
 {
     const float MaxRayLength = 100000f;
@@ -47,7 +50,13 @@ public static partial class Physics2D
 
     sealed class HitComparer : IComparer<RaycastHit2D>
     {
-        public int Compare(RaycastHit2D a, RaycastHit2D b) => a.fraction.CompareTo(b.fraction);
+        public int Compare(RaycastHit2D a, RaycastHit2D b)
+        {
+            int byDistance = a.fraction.CompareTo(b.fraction);
+            if (byDistance != 0) return byDistance;
+            // Instance ids rise with creation: the older collider first.
+            return a.collider!.GetInstanceID().CompareTo(b.collider!.GetInstanceID());
+        }
     }
 
     static bool Passes(Fixture f, out Collider2D c)
@@ -154,7 +163,7 @@ public static partial class Physics2D
     {
         if (qNearest)
         {
-            if (!qBest || hit.fraction < qBest.fraction) qBest = hit;
+            if (!qBest || hitComparer.Compare(hit, qBest) < 0) qBest = hit;
             return;
         }
         for (int i = 0; i < hitBuffer.Count; i++)

@@ -20,14 +20,14 @@ public static class GameScene
         cam.backgroundColor = new Color(0.55f, 0.75f, 0.92f);
         camObj.transform.position = new Vector3(0, 4, -10);
         camObj.AddComponent<CameraMovementForPhone>();
-        var sounds = camObj.AddComponent<SoundController>();
-        sounds.fastBurn = Sounds.FastBurn;
-        sounds.effectsGroup = AudioSetup.Group("Effects");
+        SoundPacks.AddController(camObj);
         camObj.AddComponent<AudioListener>();
-        camObj.AddComponent<SlowMotion>();
+        var slowMotion = camObj.AddComponent<SlowMotion>();
+        slowMotion.fastMotionScale = FastMotion;
         camObj.AddComponent<CameraSoundEffect>().mixerGroup = AudioSetup.Mixer;
 
         var light = new GameObject("Global Light").AddComponent<Light2D>();
+        var (snow, rain) = Weather.Add(camObj.transform);
 
         var services = new GameObject("Services");
         gs.decalManagerPublic = services.CreateChild("DecalManager").AddComponent<DecalManager>();
@@ -38,10 +38,14 @@ public static class GameScene
         gs.defaultConstraintControllerPublic = services.CreateChild("ConstraintController").AddComponent<ConstraintController>();
         gs.UISoundSourcePublic = services.CreateChild("UISound").AddComponent<AudioSource>();
         gs.globalLightPublic = light;
+        gs.snowContainerPublic = snow;
+        gs.rainContainerPublic = rain;
         gs.effectsAudioMixerGroupPublic = AudioSetup.Group("Effects");
         gs.UISoundSourcePublic.outputAudioMixerGroup = AudioSetup.Group("UI");
         gs.UISoundSourcePublic.clip = Sounds.Click;
         gs.soundEmmiterPublic = Sounds.Emitter;
+        gs.splashSoundsPublic = SoundPacks.Splash;
+        gs.splashEffectPublic = ParticleTemplates.Splash;
         gs.fireEffectPublic = ParticleTemplates.Fire;
         gs.defaultMaterialPublic = Materials.Body;
         var decals = gs.decalManagerPublic;
@@ -50,27 +54,33 @@ public static class GameScene
         gs.physicMaterialsPublic = new List<PhysicsMaterial2D>(PhysicsMaterials.All);
         gs.explosionLayerMaskPublic = (1 << Layers.Default) | (1 << Layers.Living) | (1 << Layers.Objects);
         var filter = new ContactFilter2D();
-        filter.SetLayerMask(Physics2D.AllLayers & ~(1 << Layers.NoCollision));
+        filter.SetLayerMask(Physics2D.AllLayers & ~(1 << Physics2D.NoCollisionLayer));
         gs.contactFilterPublic = filter;
 
         var loader = new GameObject("MapLoader").AddComponent<MapLoader>();
         loader.dropDownDebugMap = debugMap.Water;
         loader.KeyValuePairs = Maps.Table();
 
-        MenuButton(Transition.Add());
+        var hud = UiKit.Canvas("HUD", sortingOrder: 10);
+        MenuButton(hud, Transition.Add());
+        TimeButtons.Add(hud.transform, slowMotion);
         Demo();
         Humans();
+        // Once the map is in place: its water is found then.
+        new GameObject("Water Demo").AddComponent<WaterDemo>().loader = loader;
     }
 
+    /// <summary>The scale of fast motion.</summary>
+    public const float FastMotion = 2f;
+
     /// <summary>The way back to the main menu, through the wipe.</summary>
-    static void MenuButton(Animator transition)
+    static void MenuButton(Canvas hud, Animator transition)
     {
-        var hud = UiKit.Canvas("HUD", sortingOrder: 10);
         var button = UiKit.Button(hud.transform, "Menu", UiKit.TopLeft, new Vector2(30, -30), new Vector2(220, 90));
         ChangeScene.AddTo(button, MainMenuScene.Name, transition);
     }
 
-    static GameObject Place(string prop, float x, float y, float rotation = 0)
+    internal static GameObject Place(string prop, float x, float y, float rotation = 0)
     {
         var p = EngineObject.Instantiate(Props.Templates[prop], new Vector3(x, y, 0), rotation);
         p.name = prop;
@@ -134,8 +144,9 @@ public static class GameScene
         HumanAt(-9.95f, 2.25f, -90).AddComponent<StartRotten>();
 
         // Held by the head under water, as a finger would hold it: the head is pinned where it is, the
-        // mouth below the surface. (A frozen head would be static like the water, and never feel it.)
-        var diver = HumanAt(15.5f, -3.35f);
+        // mouth below the surface, under the bodies that float there. (A frozen head would be static
+        // like the water, and never feel it.)
+        var diver = HumanAt(13.4f, -3.74f);
         diver.GetComponentInChildren<Head>()!.gameObject.AddComponent<HingeJoint2D>();
     }
 }

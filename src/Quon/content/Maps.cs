@@ -6,7 +6,7 @@ namespace Quon.Content;
 /// The nine maps as templates, and the map table the game scene's map loader gets. Every map has its
 /// ground surface at y = 0 around the origin, where the camera starts, and walls at its ends.
 /// </summary>
-public static class Maps
+public static partial class Maps
 {
     static readonly Color Dirt = new(0.45f, 0.32f, 0.2f);
     static readonly Color Grass = new(0.36f, 0.62f, 0.25f);
@@ -55,6 +55,7 @@ public static class Maps
         d["Water"] = WaterMap();
         d["Hills"] = HillsMap();
         d["Skate"] = SkateMap();
+        foreach (var map in d.Values) Dress(map);
         return d;
     }
 
