@@ -5,7 +5,8 @@ namespace Quon.Content;
 /// <summary>
 /// The human's state machine and its clips. Every clip sets the rest rotation of every posed limb
 /// (degrees, counter-clockwise, relative to the limb's main limb), so a new clip never leaves a limb
-/// where the last one put it.
+/// where the last one put it; and no clip bends a joint past its bone's limits (a pose the hinge
+/// fights every step pulls the limb off).
 /// </summary>
 public static class HumanAnimation
 {
@@ -147,20 +148,20 @@ public static class HumanAnimation
     static Dictionary<string, Motion> BurningMotion()
     {
         var m = WalkMotion(35, 60, lean: 0);
-        m["UpperArmF"] = p => 150 + 25 * Sin(p);
-        m["LowerArmF"] = p => 170 + 25 * Sin(p);
-        m["UpperArmB"] = p => 150 - 25 * Sin(p);
-        m["LowerArmB"] = p => 170 - 25 * Sin(p);
+        m["UpperArmF"] = p => 135 + 25 * Sin(p);
+        m["LowerArmF"] = p => 155 + 25 * Sin(p);
+        m["UpperArmB"] = p => 135 - 25 * Sin(p);
+        m["LowerArmB"] = p => 155 - 25 * Sin(p);
         return m;
     }
 
     /// <summary>Arms reaching up and paddling, legs kicking.</summary>
     static Dictionary<string, Motion> SwimMotion() => new()
     {
-        ["UpperArmF"] = p => 160 + 20 * Sin(p),
-        ["LowerArmF"] = p => 170 + 20 * Sin(p),
-        ["UpperArmB"] = p => 160 - 20 * Sin(p),
-        ["LowerArmB"] = p => 170 - 20 * Sin(p),
+        ["UpperArmF"] = p => 140 + 20 * Sin(p),
+        ["LowerArmF"] = p => 150 + 20 * Sin(p),
+        ["UpperArmB"] = p => 140 - 20 * Sin(p),
+        ["LowerArmB"] = p => 150 - 20 * Sin(p),
         ["UpperLegF"] = p => 15 * Sin(p),
         ["LowerLegF"] = p => 15 * Sin(p) - 20,
         ["UpperLegB"] = p => -15 * Sin(p),

@@ -57,6 +57,39 @@ public class HumanTemplateTests
     }
 
     [Fact]
+    public void NoClipBendsAJointPastItsBone()
+    {
+        using var f = new HumanFixture();
+        var h = f.Spawn();
+        f.Steps(2);
+        var animator = h.GetComponent<Animator>()!;
+        var limbs = h.GetComponentsInChildren<HumanController>().ToDictionary(l => l.name);
+        // A limb's pose measured from its parent's: both from the same main limb, or the parent is that main limb.
+        float Pose(HumanController l) => l.mainObj ? l.restRotation : 0;
+        float Relative(HumanController l)
+        {
+            var parent = l.transform.parent!.GetComponent<HumanController>()!;
+            if (l.mainObj == parent.gameObject) return Pose(l);
+            if (parent.mainObj == l.gameObject) return -Pose(parent);
+            return Pose(l) - Pose(parent);
+        }
+        foreach (var state in new[] { HumanAnimation.Idle, HumanAnimation.Walk, HumanAnimation.WalkBackward, HumanAnimation.Sit, HumanAnimation.Burning, HumanAnimation.Drowning })
+        {
+            animator.Play(state);
+            for (int frame = 0; frame < 60; frame++)
+            {
+                f.Game.Step(1);
+                foreach (var l in limbs.Values)
+                {
+                    if (l.isHead) continue;
+                    float a = Relative(l);
+                    Assert.True(a >= l.boneLimits.X && a <= l.boneLimits.Y, $"{state}: {l.name} at {a:F0}, its bone {l.boneLimits}");
+                }
+            }
+        }
+    }
+
+    [Fact]
     public void AHumanStandsOnItsFeetAndRightsItselfAfterAPush()
     {
         using var f = new HumanFixture();
