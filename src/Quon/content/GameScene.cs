@@ -57,8 +57,12 @@ public static class GameScene
         loader.dropDownDebugMap = debugMap.Water;
         loader.KeyValuePairs = Maps.Table();
 
+        var anchor = new GameObject("World Anchor") { tag = Maps.BoundTag };
+        anchor.AddComponent<Rigidbody2D>().bodyType = RigidbodyType2D.Static;
+        gs.defaultConstraintBodyPublic = anchor;
+
         MenuButton(Transition.Add());
-        Demo();
+        new GameObject("Opening Set-up").AddComponent<OpeningSetUp>();
     }
 
     /// <summary>The way back to the main menu, through the wipe.</summary>
@@ -67,44 +71,5 @@ public static class GameScene
         var hud = UiKit.Canvas("HUD", sortingOrder: 10);
         var button = UiKit.Button(hud.transform, "Menu", UiKit.TopLeft, new Vector2(30, -30), new Vector2(220, 90));
         ChangeScene.AddTo(button, MainMenuScene.Name, transition);
-    }
-
-    static GameObject Place(string prop, float x, float y, float rotation = 0)
-    {
-        var p = EngineObject.Instantiate(Props.Templates[prop], new Vector3(x, y, 0), rotation);
-        p.name = prop;
-        return p;
-    }
-
-    static void SprayAt(string effect, float x, float y, float angle)
-    {
-        var s = EngineObject.Instantiate(ParticleTemplates.Spray(effect), new Vector3(x, y, 0), angle);
-        s.name = "Spray " + effect;
-    }
-
-    /// <summary>
-    /// What the world does, before there are tools to do it with: a crate lit by a flame jet burns
-    /// out, a falling crate catches fire and goes out in the water, a frozen crate hangs in the air
-    /// frosted over and thaws, a glass pane and a tomato fall and break (the tomato stains the crate it lands on).
-    /// </summary>
-    static void Demo()
-    {
-        Place("Metal Box", -9, 0.5f);
-        Place("Concrete Block", -9, 1.5f);
-        Place("Crate", -4, 0.5f);
-        SprayAt("Ignite", -6.2f, 0.5f, -90);
-
-        Place("Crate", 1, 0.5f);
-        Place("Tomato", 1, 7f);
-        Place("Glass Pane", 4, 9f, 30);
-        Place("Rubber Ball", 5.5f, 3f);
-        Place("Watermelon", 6.5f, 0.5f);
-
-        var frozen = Place("Crate", -1, 5.5f);
-        frozen.GetComponent<Properties>()!.freezed = true;
-        frozen.AddComponent<StartTemperature>().temperature = -12f;
-
-        Place("Crate", 12.5f, 9f);
-        SprayAt("Ignite", 10f, 5.5f, -90);
     }
 }
