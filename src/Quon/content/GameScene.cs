@@ -2,7 +2,7 @@ using Quon.Engine;
 
 namespace Quon.Content;
 
-/// <summary>The game scene: registry, camera, map loader, the scene's shared services, the way back to the menu, and a few props.</summary>
+/// <summary>The game scene: registry, camera with its touch controller and screen canvas, map loader, the scene's shared services, the spawn catalogue, and the opening set-up.</summary>
 public static class GameScene
 {
     public const string Name = "Game";
@@ -19,7 +19,13 @@ public static class GameScene
         cam.orthographicSize = 8;
         cam.backgroundColor = new Color(0.55f, 0.75f, 0.92f);
         camObj.transform.position = new Vector3(0, 4, -10);
-        camObj.AddComponent<CameraMovementForPhone>();
+        var touch = camObj.AddComponent<CameraMovementForPhone>();
+        touch.minZoom = 1f;
+        touch.maxZoom = 20f;
+        touch.snapScale = 4f;
+        // Snapped turns go in steps of 15 degrees.
+        touch.rotationSnapScale = 1f / 15f;
+        touch.grabMask = (1 << Layers.Objects) | (1 << Layers.Living) | (1 << Layers.NoCollision);
         var sounds = camObj.AddComponent<SoundController>();
         sounds.fastBurn = Sounds.FastBurn;
         sounds.effectsGroup = AudioSetup.Group("Effects");
@@ -33,9 +39,10 @@ public static class GameScene
         gs.decalManagerPublic = services.CreateChild("DecalManager").AddComponent<DecalManager>();
         gs.undoBehaviourPublic = services.CreateChild("UndoBehaviour").AddComponent<UndoBehaviour>();
         gs.saveSystemPublic = services.CreateChild("SaveSystem").AddComponent<SaveSystem>();
+        gs.saveSystemPublic.objectsIDs = SpawnCatalogue.ObjectsIDs();
         ShellServices.Add(gs, services.transform);
-        gs.spawnMenuPublic = services.CreateChild("SpawnMenu").AddComponent<SpawnMenuSorting>();
         gs.defaultConstraintControllerPublic = services.CreateChild("ConstraintController").AddComponent<ConstraintController>();
+        touch.constraintController = gs.defaultConstraintControllerPublic;
         gs.UISoundSourcePublic = services.CreateChild("UISound").AddComponent<AudioSource>();
         gs.globalLightPublic = light;
         gs.effectsAudioMixerGroupPublic = AudioSetup.Group("Effects");
@@ -61,15 +68,7 @@ public static class GameScene
         anchor.AddComponent<Rigidbody2D>().bodyType = RigidbodyType2D.Static;
         gs.defaultConstraintBodyPublic = anchor;
 
-        MenuButton(Transition.Add());
+        GameHud.Build(cam, touch, gs, Transition.Add());
         new GameObject("Opening Set-up").AddComponent<OpeningSetUp>();
-    }
-
-    /// <summary>The way back to the main menu, through the wipe.</summary>
-    static void MenuButton(Animator transition)
-    {
-        var hud = UiKit.Canvas("HUD", sortingOrder: 10);
-        var button = UiKit.Button(hud.transform, "Menu", UiKit.TopLeft, new Vector2(30, -30), new Vector2(220, 90));
-        ChangeScene.AddTo(button, MainMenuScene.Name, transition);
     }
 }
