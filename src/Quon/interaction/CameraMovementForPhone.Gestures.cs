@@ -104,6 +104,8 @@ public sealed partial class CameraMovementForPhone
     {
         var point = WorldPoint(Pointer);
         Collider2D? candidate = null;
+        // Bodies moved while the world is paused are picked where they are shown.
+        Physics2D.SyncTransforms();
         var hits = Physics2D.RaycastAll(Flat(point), Vector2.Zero);
         if (hits.Length > 0 && hits[^1].collider is { } last && !last.CompareTag("Water") && !last.CompareTag(BoundTag))
         {
@@ -226,6 +228,7 @@ public sealed partial class CameraMovementForPhone
     {
         if (wasDragged || (!obj && !GOtarget)) return;
         var point = WorldPoint(Pointer);
+        Physics2D.SyncTransforms();
         var hits = Physics2D.RaycastAll(Flat(point), Vector2.Zero);
         hit = hits.Length > 0 ? hits[0] : default;
         if (menu && mainCanvas)
