@@ -8,7 +8,7 @@ public sealed partial class CameraMovementForPhone
 {
     public const float DoubleTapDropPerSecond = 20f, GrabFrequency = 20f, FallbackPickRadius = 0.08f;
     public const float SelectDelay = 0.2f, FireSpread = 0.5f;
-    public const string WeaponTag = "Weapon", GhostTag = "Ghost";
+    public const string WeaponTag = "Weapon", GhostTag = "Ghost", BoundTag = "Bound";
 
     readonly List<TargetJoint2D> jointScratch = new();
 
@@ -466,6 +466,4 @@ public sealed partial class CameraMovementForPhone
         Destroy(thisSelectContainer);
         thisSelectContainer = null;
     }
-
-    const string BoundTag = "Bound";
 }
