@@ -20,12 +20,14 @@ public static class GameStatics
         HitSoundController.ResetStatics();
         ScenesTransitionVariables.mapName = "";
         ConsoleToGUI.clock = () => DateTime.Now;
+        SpawnButtonsList.ResetStatics();
 
         // Content built on first use.
         Art.Forget();
         AudioSetup.Forget();
         ColorPickerWindow.Forget();
         Decals.Forget();
+        Icons.Forget();
         LogUi.Forget();
         MainMenuScene.Forget();
         Maps.Forget();
