@@ -20,6 +20,7 @@ public static class GameStatics
         HitSoundController.ResetStatics();
         ScenesTransitionVariables.mapName = "";
         ConsoleToGUI.clock = () => DateTime.Now;
+        SpawnButtonsList.ResetStatics();
 
         // Content built on first use.
         Art.Forget();
@@ -29,6 +30,7 @@ public static class GameStatics
         Human.Forget();
         HumanAnimation.Forget();
         HumanEffects.Forget();
+        Icons.Forget();
         LogUi.Forget();
         MainMenuScene.Forget();
         Maps.Forget();

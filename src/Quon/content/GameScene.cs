@@ -2,7 +2,7 @@ using Quon.Engine;
 
 namespace Quon.Content;
 
-/// <summary>The game scene: registry, camera, map loader, the scene's shared services, the way back to the menu, and a few props.</summary>
+/// <summary>The game scene: registry, camera with its touch controller and screen canvas, map loader, the scene's shared services, the spawn catalogue, and the opening set-up.</summary>
 public static class GameScene
 {
     public const string Name = "Game";
@@ -19,7 +19,13 @@ public static class GameScene
         cam.orthographicSize = 8;
         cam.backgroundColor = new Color(0.55f, 0.75f, 0.92f);
         camObj.transform.position = new Vector3(0, 4, -10);
-        camObj.AddComponent<CameraMovementForPhone>();
+        var touch = camObj.AddComponent<CameraMovementForPhone>();
+        touch.minZoom = 1f;
+        touch.maxZoom = 20f;
+        touch.snapScale = 4f;
+        // Snapped turns go in steps of 15 degrees.
+        touch.rotationSnapScale = 1f / 15f;
+        touch.grabMask = (1 << Layers.Objects) | (1 << Layers.Living) | (1 << Physics2D.NoCollisionLayer);
         SoundPacks.AddController(camObj);
         camObj.AddComponent<AudioListener>();
         var slowMotion = camObj.AddComponent<SlowMotion>();
@@ -33,9 +39,10 @@ public static class GameScene
         gs.decalManagerPublic = services.CreateChild("DecalManager").AddComponent<DecalManager>();
         gs.undoBehaviourPublic = services.CreateChild("UndoBehaviour").AddComponent<UndoBehaviour>();
         gs.saveSystemPublic = services.CreateChild("SaveSystem").AddComponent<SaveSystem>();
+        gs.saveSystemPublic.objectsIDs = SpawnCatalogue.ObjectsIDs();
         ShellServices.Add(gs, services.transform);
-        gs.spawnMenuPublic = services.CreateChild("SpawnMenu").AddComponent<SpawnMenuSorting>();
         gs.defaultConstraintControllerPublic = services.CreateChild("ConstraintController").AddComponent<ConstraintController>();
+        touch.constraintController = gs.defaultConstraintControllerPublic;
         gs.UISoundSourcePublic = services.CreateChild("UISound").AddComponent<AudioSource>();
         gs.globalLightPublic = light;
         gs.snowContainerPublic = snow;
@@ -61,11 +68,14 @@ public static class GameScene
         loader.dropDownDebugMap = debugMap.Water;
         loader.KeyValuePairs = Maps.Table();
 
-        var hud = UiKit.Canvas("HUD", sortingOrder: 10);
-        MenuButton(hud, Transition.Add());
-        TimeButtons.Add(hud.transform, slowMotion);
-        Demo();
-        Humans();
+        var anchor = new GameObject("World Anchor") { tag = Maps.BoundTag };
+        anchor.AddComponent<Rigidbody2D>().bodyType = RigidbodyType2D.Static;
+        gs.defaultConstraintBodyPublic = anchor;
+
+        var hud = GameHud.Build(cam, touch, gs, Transition.Add());
+        // The weather button ends the top row; the time menu sits under it, clear of the spawn panel and the clear menu.
+        TimeButtons.Add(hud.transform, slowMotion, new Vector2(GameHud.TopRowNext, GameHud.TopY - 110), new Vector2(GameHud.TopRowNext, GameHud.TopY));
+        new GameObject("Opening Set-up").AddComponent<OpeningSetUp>();
         // Once the map is in place: its water is found then.
         new GameObject("Water Demo").AddComponent<WaterDemo>().loader = loader;
     }
@@ -73,80 +83,10 @@ public static class GameScene
     /// <summary>The scale of fast motion.</summary>
     public const float FastMotion = 2f;
 
-    /// <summary>The way back to the main menu, through the wipe.</summary>
-    static void MenuButton(Canvas hud, Animator transition)
-    {
-        var button = UiKit.Button(hud.transform, "Menu", UiKit.TopLeft, new Vector2(30, -30), new Vector2(220, 90));
-        ChangeScene.AddTo(button, MainMenuScene.Name, transition);
-    }
-
     internal static GameObject Place(string prop, float x, float y, float rotation = 0)
     {
         var p = EngineObject.Instantiate(Props.Templates[prop], new Vector3(x, y, 0), rotation);
         p.name = prop;
         return p;
-    }
-
-    static void SprayAt(string effect, float x, float y, float angle)
-    {
-        var s = EngineObject.Instantiate(ParticleTemplates.Spray(effect), new Vector3(x, y, 0), angle);
-        s.name = "Spray " + effect;
-    }
-
-    /// <summary>
-    /// What the world does, before there are tools to do it with: a crate lit by a flame jet burns
-    /// out, a falling crate catches fire and goes out in the water, a frozen crate hangs in the air
-    /// frosted over and thaws, a glass pane and a tomato fall and break (the tomato stains the crate it lands on).
-    /// </summary>
-    static void Demo()
-    {
-        Place("Metal Box", -9, 0.5f);
-        Place("Concrete Block", -9, 1.5f);
-        Place("Crate", -4, 0.5f);
-        SprayAt("Ignite", -6.2f, 0.5f, -90);
-
-        Place("Crate", 1, 0.5f);
-        Place("Tomato", 1, 7f);
-        Place("Glass Pane", 4, 9f, 30);
-        Place("Rubber Ball", 5.5f, 3f);
-        Place("Watermelon", 6.5f, 0.5f);
-
-        var frozen = Place("Crate", -1, 5.5f);
-        frozen.GetComponent<Properties>()!.freezed = true;
-        frozen.AddComponent<StartTemperature>().temperature = -12f;
-
-        Place("Crate", 12.5f, 9f);
-        SprayAt("Ignite", 10f, 5.5f, -90);
-    }
-
-    static GameObject HumanAt(float x, float y, float rotation = 0)
-    {
-        var h = EngineObject.Instantiate(Human.Template, new Vector3(x, y, 0), rotation);
-        h.name = "Human";
-        return h;
-    }
-
-    /// <summary>
-    /// Humans, before they can be spawned: one stands; one is caught by a flame jet, burns and chars;
-    /// one gets an infection spray on its head and turns purple in waves; one is thrown against the
-    /// ground; a corpse rots on the concrete block; one hangs by its head under water and drowns.
-    /// </summary>
-    static void Humans()
-    {
-        HumanAt(-2.3f, 0);
-        HumanAt(-5.3f, 0);
-        HumanAt(-0.6f, 0);
-        SprayAt("InfectPx", -0.55f, 3.2f, 180);
-
-        var thrown = HumanAt(3.0f, 6.5f, -80);
-        foreach (var body in thrown.GetComponentsInChildren<Rigidbody2D>()) body.velocity = new Vector2(-1, -11);
-
-        HumanAt(-9.95f, 2.25f, -90).AddComponent<StartRotten>();
-
-        // Held by the head under water, as a finger would hold it: the head is pinned where it is, the
-        // mouth below the surface, under the bodies that float there. (A frozen head would be static
-        // like the water, and never feel it.)
-        var diver = HumanAt(13.4f, -3.74f);
-        diver.GetComponentInChildren<Head>()!.gameObject.AddComponent<HingeJoint2D>();
     }
 }

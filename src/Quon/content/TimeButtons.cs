@@ -28,13 +28,15 @@ public static class TimeButtons
     /// <summary>Drops what was built, so the next use builds it afresh (the engine reset).</summary>
     internal static void Forget() { controller = null; }
 
-    /// <summary>Adds the time menu and, left of it, the weather button, at the top right of <paramref name="canvas"/>.</summary>
-    public static RectTransform Add(Transform canvas, SlowMotion slowMotion)
+    /// <summary>
+    /// Adds the time menu with its top-left corner at <paramref name="menuAt"/> and the weather button at
+    /// <paramref name="weatherAt"/>, both measured from the top left of <paramref name="canvas"/>.
+    /// </summary>
+    public static RectTransform Add(Transform canvas, SlowMotion slowMotion, Vector2 menuAt, Vector2 weatherAt)
     {
         int n = Buttons.Length;
         float width = n * ButtonSize.X + (n - 1) * Gap;
-        // Top right, under the settings button.
-        var menu = UiKit.Rect(canvas, "Time Menu", UiKit.TopRight, new Vector2(-30, -120), new Vector2(width, ButtonSize.Y + 14));
+        var menu = UiKit.Rect(canvas, "Time Menu", UiKit.TopLeft, menuAt, new Vector2(width, ButtonSize.Y + 14));
         for (int i = 0; i < n; i++)
             UiKit.Button(menu, Buttons[i].label, UiKit.TopLeft, new Vector2(i * (ButtonSize.X + Gap), 0), ButtonSize, slowMotion, Buttons[i].method);
 
@@ -45,7 +47,7 @@ public static class TimeButtons
         animator.updateMode = AnimatorUpdateMode.UnscaledTime; // it has to move while the world is paused
         menu.gameObject.AddComponent<TimeMenuAnimation>().animator = animator;
 
-        WeatherButton(canvas, new Vector2(-30 - width - Gap, -120));
+        WeatherButton(canvas, weatherAt);
         return menu;
     }
 
@@ -78,7 +80,7 @@ public static class TimeButtons
     /// <summary>The weather button: a sun, a snowflake or a rain cloud, for the mode it has set.</summary>
     static ChangeWeather WeatherButton(Transform canvas, Vector2 at)
     {
-        var button = UiKit.Button(canvas, "", UiKit.TopRight, at, new Vector2(ButtonSize.Y, ButtonSize.Y));
+        var button = UiKit.Button(canvas, "", UiKit.TopLeft, at, new Vector2(ButtonSize.Y, ButtonSize.Y));
         button.gameObject.name = "Weather";
         var icon = UiKit.Fill(button.transform, "Icon", 8).gameObject.AddComponent<Image>();
         icon.raycastTarget = false;

@@ -59,6 +59,10 @@ public class QueryTests
         Assert.Equal(-Vector2.UnitX, inside.normal);
         Physics2D.queriesStartInColliders = false;
         Assert.False(Physics2D.Raycast(new Vector2(2, 0), Vector2.UnitX, 5));
+        // A ray of no length is a point query, whatever that setting.
+        Assert.Same(a, Physics2D.Raycast(new Vector2(2, 0), Vector2.Zero).collider);
+        Assert.Same(a, Physics2D.RaycastAll(new Vector2(2.2f, 0.1f), Vector2.UnitX, 0).Single().collider);
+        Assert.Empty(Physics2D.RaycastAll(new Vector2(4, 0), Vector2.Zero));
     }
 
     [Fact]
