@@ -17,14 +17,20 @@ public static class GameStatics
     public static void Reset()
     {
         GlobalSetting.ResetStatics();
+        HitSoundController.ResetStatics();
         ScenesTransitionVariables.mapName = "";
         ConsoleToGUI.clock = () => DateTime.Now;
+        SpawnButtonsList.ResetStatics();
 
         // Content built on first use.
         Art.Forget();
         AudioSetup.Forget();
         ColorPickerWindow.Forget();
         Decals.Forget();
+        Human.Forget();
+        HumanAnimation.Forget();
+        HumanEffects.Forget();
+        Icons.Forget();
         LogUi.Forget();
         MainMenuScene.Forget();
         Maps.Forget();
@@ -32,7 +38,10 @@ public static class GameStatics
         ParticleTemplates.Forget();
         PhysicsMaterials.Forget();
         Props.Forget();
+        SoundPacks.Forget();
         Sounds.Forget();
+        TimeButtons.Forget();
         Transition.Forget();
+        Weather.Forget();
     }
 }

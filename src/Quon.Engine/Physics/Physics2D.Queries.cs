@@ -10,7 +10,11 @@ namespace Quon.Engine;
 // Queries. They see bodies where the last step (or SyncTransforms) left them, and colliders made or
 // changed since then. Triggers are reported when queriesHitTriggers is on (filters: useTriggers).
 // A ray that starts inside a collider reports it at the origin with fraction 0 and the normal
-// against the ray (queriesStartInColliders). Each collider is reported once, at its nearest hit.
+// against the ray (queriesStartInColliders); a ray of zero length reports the colliders holding its
+// origin that way, whatever that setting. Each collider is reported once, at its nearest hit.
+// Hits are ordered nearest first, and hits at the same distance (every collider a zero-length ray
+// finds at its origin) in the order the colliders were made, whatever order the broad phase found
+// them in; Raycast returns the first of that order.
 public static partial class Physics2D
 {
     const float MaxRayLength = 100000f;
@@ -47,7 +51,13 @@ public static partial class Physics2D
 
     sealed class HitComparer : IComparer<RaycastHit2D>
     {
-        public int Compare(RaycastHit2D a, RaycastHit2D b) => a.fraction.CompareTo(b.fraction);
+        public int Compare(RaycastHit2D a, RaycastHit2D b)
+        {
+            int byDistance = a.fraction.CompareTo(b.fraction);
+            if (byDistance != 0) return byDistance;
+            // Instance ids rise with creation: the older collider first.
+            return a.collider!.GetInstanceID().CompareTo(b.collider!.GetInstanceID());
+        }
     }
 
     static bool Passes(Fixture f, out Collider2D c)
@@ -117,7 +127,8 @@ public static partial class Physics2D
         if (!Vec.IsFinite(dir)) return;
         qLength = MathF.Min(distance, MaxRayLength);
 
-        if (queriesStartInColliders)
+        // A ray of no length (no direction or no distance) is a point query: it reports what holds its origin.
+        if (queriesStartInColliders || dir == Vector2.Zero || qLength <= 0)
         {
             qPoint = origin.ToAe();
             var box = new AABB(new AVec(origin.X - 1e-4f, origin.Y - 1e-4f), new AVec(origin.X + 1e-4f, origin.Y + 1e-4f));
@@ -154,7 +165,7 @@ public static partial class Physics2D
     {
         if (qNearest)
         {
-            if (!qBest || hit.fraction < qBest.fraction) qBest = hit;
+            if (!qBest || hitComparer.Compare(hit, qBest) < 0) qBest = hit;
             return;
         }
         for (int i = 0; i < hitBuffer.Count; i++)

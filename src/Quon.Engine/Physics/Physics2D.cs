@@ -50,6 +50,7 @@ public static partial class Physics2D
         ResetContacts();
         ResetSleep();
         ResetQueries();
+        queueCap.Reset();
         ResetLayers();
         LayerMask.ResetNames();
         gravityValue = new Vector2(0, -9.81f);
@@ -178,12 +179,24 @@ public static partial class Physics2D
         }
     }
 
+    /// <summary>The deepest nesting of bodies whose poses are put right after their parents' write-back.</summary>
+    const int MaxBodyNesting = 32;
+
     static void WriteBack()
     {
         for (int i = 0; i < bodies.Count; i++) bodies[i].WriteBack();
+        // A body written before its parent body was moved along by the parent's write: put it back
+        // where its own body is. One pass per level of nesting.
+        for (int pass = 0; pass < MaxBodyNesting; pass++)
+        {
+            bool again = false;
+            for (int i = 0; i < bodies.Count; i++) again |= bodies[i].RewriteIfMovedByParent();
+            if (!again) break;
+        }
     }
 
     const int MaxQueuedChanges = 10000;
+    static readonly WarningThrottle queueCap = new();
 
     static void RunQueued()
     {
@@ -196,7 +209,10 @@ public static partial class Physics2D
             catch (Exception e) { Debug.LogException(e); }
         }
         if (i < afterStep.Count)
-            Debug.LogWarning($"World changes kept queueing more changes: {afterStep.Count - i} were dropped after {MaxQueuedChanges}.");
+        {
+            if (queueCap.Hit(out int n))
+                Debug.LogWarning($"World changes kept queueing more changes: {afterStep.Count - i} were dropped after {MaxQueuedChanges}" + WarningThrottle.Times(n));
+        }
         afterStep.Clear();
     }
 

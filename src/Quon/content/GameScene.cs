@@ -2,7 +2,7 @@ using Quon.Engine;
 
 namespace Quon.Content;
 
-/// <summary>The game scene: registry, camera, map loader, the scene's shared services, the way back to the menu, and a few props.</summary>
+/// <summary>The game scene: registry, camera with its touch controller and screen canvas, map loader, the scene's shared services, the spawn catalogue, and the opening set-up.</summary>
 public static class GameScene
 {
     public const string Name = "Game";
@@ -19,29 +19,40 @@ public static class GameScene
         cam.orthographicSize = 8;
         cam.backgroundColor = new Color(0.55f, 0.75f, 0.92f);
         camObj.transform.position = new Vector3(0, 4, -10);
-        camObj.AddComponent<CameraMovementForPhone>();
-        var sounds = camObj.AddComponent<SoundController>();
-        sounds.fastBurn = Sounds.FastBurn;
-        sounds.effectsGroup = AudioSetup.Group("Effects");
+        var touch = camObj.AddComponent<CameraMovementForPhone>();
+        touch.minZoom = 1f;
+        touch.maxZoom = 20f;
+        touch.snapScale = 4f;
+        // Snapped turns go in steps of 15 degrees.
+        touch.rotationSnapScale = 1f / 15f;
+        touch.grabMask = (1 << Layers.Objects) | (1 << Layers.Living) | (1 << Physics2D.NoCollisionLayer);
+        SoundPacks.AddController(camObj);
         camObj.AddComponent<AudioListener>();
-        camObj.AddComponent<SlowMotion>();
+        var slowMotion = camObj.AddComponent<SlowMotion>();
+        slowMotion.fastMotionScale = FastMotion;
         camObj.AddComponent<CameraSoundEffect>().mixerGroup = AudioSetup.Mixer;
 
         var light = new GameObject("Global Light").AddComponent<Light2D>();
+        var (snow, rain) = Weather.Add(camObj.transform);
 
         var services = new GameObject("Services");
         gs.decalManagerPublic = services.CreateChild("DecalManager").AddComponent<DecalManager>();
         gs.undoBehaviourPublic = services.CreateChild("UndoBehaviour").AddComponent<UndoBehaviour>();
         gs.saveSystemPublic = services.CreateChild("SaveSystem").AddComponent<SaveSystem>();
+        gs.saveSystemPublic.objectsIDs = SpawnCatalogue.ObjectsIDs();
         ShellServices.Add(gs, services.transform);
-        gs.spawnMenuPublic = services.CreateChild("SpawnMenu").AddComponent<SpawnMenuSorting>();
         gs.defaultConstraintControllerPublic = services.CreateChild("ConstraintController").AddComponent<ConstraintController>();
+        touch.constraintController = gs.defaultConstraintControllerPublic;
         gs.UISoundSourcePublic = services.CreateChild("UISound").AddComponent<AudioSource>();
         gs.globalLightPublic = light;
+        gs.snowContainerPublic = snow;
+        gs.rainContainerPublic = rain;
         gs.effectsAudioMixerGroupPublic = AudioSetup.Group("Effects");
         gs.UISoundSourcePublic.outputAudioMixerGroup = AudioSetup.Group("UI");
         gs.UISoundSourcePublic.clip = Sounds.Click;
         gs.soundEmmiterPublic = Sounds.Emitter;
+        gs.splashSoundsPublic = SoundPacks.Splash;
+        gs.splashEffectPublic = ParticleTemplates.Splash;
         gs.fireEffectPublic = ParticleTemplates.Fire;
         gs.defaultMaterialPublic = Materials.Body;
         var decals = gs.decalManagerPublic;
@@ -50,61 +61,32 @@ public static class GameScene
         gs.physicMaterialsPublic = new List<PhysicsMaterial2D>(PhysicsMaterials.All);
         gs.explosionLayerMaskPublic = (1 << Layers.Default) | (1 << Layers.Living) | (1 << Layers.Objects);
         var filter = new ContactFilter2D();
-        filter.SetLayerMask(Physics2D.AllLayers & ~(1 << Layers.NoCollision));
+        filter.SetLayerMask(Physics2D.AllLayers & ~(1 << Physics2D.NoCollisionLayer));
         gs.contactFilterPublic = filter;
 
         var loader = new GameObject("MapLoader").AddComponent<MapLoader>();
         loader.dropDownDebugMap = debugMap.Water;
         loader.KeyValuePairs = Maps.Table();
 
-        MenuButton(Transition.Add());
-        Demo();
+        var anchor = new GameObject("World Anchor") { tag = Maps.BoundTag };
+        anchor.AddComponent<Rigidbody2D>().bodyType = RigidbodyType2D.Static;
+        gs.defaultConstraintBodyPublic = anchor;
+
+        var hud = GameHud.Build(cam, touch, gs, Transition.Add());
+        // The weather button ends the top row; the time menu sits under it, clear of the spawn panel and the clear menu.
+        TimeButtons.Add(hud.transform, slowMotion, new Vector2(GameHud.TopRowNext, GameHud.TopY - 110), new Vector2(GameHud.TopRowNext, GameHud.TopY));
+        new GameObject("Opening Set-up").AddComponent<OpeningSetUp>();
+        // Once the map is in place: its water is found then.
+        new GameObject("Water Demo").AddComponent<WaterDemo>().loader = loader;
     }
 
-    /// <summary>The way back to the main menu, through the wipe.</summary>
-    static void MenuButton(Animator transition)
-    {
-        var hud = UiKit.Canvas("HUD", sortingOrder: 10);
-        var button = UiKit.Button(hud.transform, "Menu", UiKit.TopLeft, new Vector2(30, -30), new Vector2(220, 90));
-        ChangeScene.AddTo(button, MainMenuScene.Name, transition);
-    }
+    /// <summary>The scale of fast motion.</summary>
+    public const float FastMotion = 2f;
 
-    static GameObject Place(string prop, float x, float y, float rotation = 0)
+    internal static GameObject Place(string prop, float x, float y, float rotation = 0)
     {
         var p = EngineObject.Instantiate(Props.Templates[prop], new Vector3(x, y, 0), rotation);
         p.name = prop;
         return p;
-    }
-
-    static void SprayAt(string effect, float x, float y, float angle)
-    {
-        var s = EngineObject.Instantiate(ParticleTemplates.Spray(effect), new Vector3(x, y, 0), angle);
-        s.name = "Spray " + effect;
-    }
-
-    /// <summary>
-    /// What the world does, before there are tools to do it with: a crate lit by a flame jet burns
-    /// out, a falling crate catches fire and goes out in the water, a frozen crate hangs in the air
-    /// frosted over and thaws, a glass pane and a tomato fall and break (the tomato stains the crate it lands on).
-    /// </summary>
-    static void Demo()
-    {
-        Place("Metal Box", -9, 0.5f);
-        Place("Concrete Block", -9, 1.5f);
-        Place("Crate", -4, 0.5f);
-        SprayAt("Ignite", -6.2f, 0.5f, -90);
-
-        Place("Crate", 1, 0.5f);
-        Place("Tomato", 1, 7f);
-        Place("Glass Pane", 4, 9f, 30);
-        Place("Rubber Ball", 5.5f, 3f);
-        Place("Watermelon", 6.5f, 0.5f);
-
-        var frozen = Place("Crate", -1, 5.5f);
-        frozen.GetComponent<Properties>()!.freezed = true;
-        frozen.AddComponent<StartTemperature>().temperature = -12f;
-
-        Place("Crate", 12.5f, 9f);
-        SprayAt("Ignite", 10f, 5.5f, -90);
     }
 }

@@ -35,6 +35,7 @@ public static partial class MainMenuScene
         cam.backgroundColor = Color.black;
         cam.cullingMask = 0; // the world is seen through the backdrop's picture only
         camObj.transform.position = new Vector3(0, 0, -10);
+        SoundPacks.AddController(camObj);
         var canvas = UiKit.Canvas("Canvas", parent: camObj.transform);
 
         var backdropCam = Backdrop();
@@ -108,7 +109,7 @@ public static partial class MainMenuScene
         gs.physicMaterialsPublic = new List<PhysicsMaterial2D>(PhysicsMaterials.All);
         gs.explosionLayerMaskPublic = (1 << Layers.Default) | (1 << Layers.Living) | (1 << Layers.Objects);
         var filter = new ContactFilter2D();
-        filter.SetLayerMask(Physics2D.AllLayers & ~(1 << Layers.NoCollision));
+        filter.SetLayerMask(Physics2D.AllLayers & ~(1 << Physics2D.NoCollisionLayer));
         gs.contactFilterPublic = filter;
     }
 

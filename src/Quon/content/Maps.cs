@@ -4,9 +4,11 @@ namespace Quon.Content;
 
 /// <summary>
 /// The nine maps as templates, and the map table the game scene's map loader gets. Every map has its
-/// ground surface at y = 0 around the origin, where the camera starts, and walls at its ends.
+/// ground surface at y = 0 from x = 0 to its width, with walls just outside both ends: the touch
+/// camera is kept at x, y of at least minus its size, so a map's playable area starts at the origin.
+/// Ground, walls and the map itself are tagged "Bound": the pick passes over them and clearing keeps them.
 /// </summary>
-public static class Maps
+public static partial class Maps
 {
     static readonly Color Dirt = new(0.45f, 0.32f, 0.2f);
     static readonly Color Grass = new(0.36f, 0.62f, 0.25f);
@@ -23,20 +25,23 @@ public static class Maps
     /// <summary>The map templates by name (built once; templates outlive scenes).</summary>
     public static IReadOnlyDictionary<string, GameObject> Templates => templates ??= Build();
 
+    public const string BoundTag = "Bound";
+
+    /// <summary>The camera starts in the middle of each map (over the basin's near shore on "Water") and stops about 10 short of its far end.</summary>
     public static List<KeyValuePair> Table()
     {
         var t = Templates;
         return new List<KeyValuePair>
         {
-            Row("Blade", t, new Vector3(0, 4, -10), new Vector2(110, 60)),
-            Row("Default", t, new Vector3(0, 4, -10), new Vector2(110, 60)),
-            Row("Flatgrass", t, new Vector3(0, 4, -10), new Vector2(190, 90)),
-            Row("Mountain", t, new Vector3(0, 4, -10), new Vector2(140, 80)),
-            Row("Stairs", t, new Vector3(0, 4, -10), new Vector2(110, 60)),
-            Row("Tiny", t, new Vector3(0, 4, -10), new Vector2(8, 10)),
-            Row("Water", t, new Vector3(3, 4, -10), new Vector2(110, 60)),
-            Row("Hills", t, new Vector3(0, 4, -10), new Vector2(140, 70)),
-            Row("Skate", t, new Vector3(0, 4, -10), new Vector2(60, 40)),
+            Row("Blade", t, new Vector3(120, 4, -10), new Vector2(230, 60)),
+            Row("Default", t, new Vector3(120, 4, -10), new Vector2(230, 60)),
+            Row("Flatgrass", t, new Vector3(200, 4, -10), new Vector2(390, 90)),
+            Row("Mountain", t, new Vector3(150, 4, -10), new Vector2(290, 80)),
+            Row("Stairs", t, new Vector3(120, 4, -10), new Vector2(230, 60)),
+            Row("Tiny", t, new Vector3(15, 4, -10), new Vector2(23, 10)),
+            Row("Water", t, new Vector3(123, 4, -10), new Vector2(230, 60)),
+            Row("Hills", t, new Vector3(150, 4, -10), new Vector2(290, 70)),
+            Row("Skate", t, new Vector3(70, 4, -10), new Vector2(130, 40)),
         };
     }
 
@@ -45,20 +50,39 @@ public static class Maps
 
     static Dictionary<string, GameObject> Build()
     {
+        // Each map is drawn about its middle, then moved so that its left end is at the origin.
         var d = new Dictionary<string, GameObject>();
-        d["Default"] = Flat("Default", 240, Dirt, Grass);
-        d["Flatgrass"] = Flat("Flatgrass", 400, new Color(0.3f, 0.55f, 0.22f), new Color(0.42f, 0.72f, 0.3f));
-        d["Blade"] = BladeMap();
-        d["Mountain"] = MountainMap();
-        d["Stairs"] = StairsMap();
-        d["Tiny"] = TinyMap();
-        d["Water"] = WaterMap();
-        d["Hills"] = HillsMap();
-        d["Skate"] = SkateMap();
+        d["Default"] = FromOrigin(Dressed(Flat("Default", 240, Dirt, Grass)), 120);
+        d["Flatgrass"] = FromOrigin(Dressed(Flat("Flatgrass", 400, new Color(0.3f, 0.55f, 0.22f), new Color(0.42f, 0.72f, 0.3f))), 200);
+        d["Blade"] = FromOrigin(Dressed(BladeMap()), 120);
+        d["Mountain"] = FromOrigin(Dressed(MountainMap()), 150);
+        d["Stairs"] = FromOrigin(Dressed(StairsMap()), 120);
+        d["Tiny"] = FromOrigin(Dressed(TinyMap()), 15);
+        d["Water"] = FromOrigin(Dressed(WaterMap()), 120);
+        d["Hills"] = FromOrigin(Dressed(HillsMap()), 150);
+        d["Skate"] = FromOrigin(Dressed(SkateMap()), 70);
         return d;
     }
 
-    static GameObject Root(string name) => GameObject.CreateTemplate("Map " + name);
+    static GameObject Dressed(GameObject map)
+    {
+        Dress(map);
+        return map;
+    }
+
+    static GameObject FromOrigin(GameObject root, float halfWidth)
+    {
+        for (int i = 0; i < root.transform.childCount; i++)
+            root.transform.GetChild(i).localPosition += new Vector3(halfWidth, 0, 0);
+        return root;
+    }
+
+    static GameObject Root(string name)
+    {
+        var root = GameObject.CreateTemplate("Map " + name);
+        root.tag = BoundTag;
+        return root;
+    }
 
     static GameObject Flat(string name, float width, Color fill, Color top)
     {
@@ -74,6 +98,7 @@ public static class Maps
         var half = size / 2;
         var pts = new[] { new Vector2(-half.X, -half.Y), new Vector2(half.X, -half.Y), new Vector2(half.X, half.Y), new Vector2(-half.X, half.Y) };
         var go = parent.CreateChild(name);
+        go.tag = BoundTag;
         go.transform.localPosition = new Vector3(centre, 0);
         go.transform.localRotation = angle;
         var sr = go.AddComponent<SpriteRenderer>();
@@ -88,6 +113,7 @@ public static class Maps
     static GameObject Shape(GameObject parent, string name, Vector2[] pts, Color fill, Color top, float ppu = 8)
     {
         var go = parent.CreateChild(name);
+        go.tag = BoundTag;
         var sr = go.AddComponent<SpriteRenderer>();
         sr.sprite = Art.Polygon($"{parent.name}/{name}", pts, fill, top, 0.6f, ppu);
         sr.sortingOrder = -10;

@@ -1,0 +1,93 @@
+using Quon.Engine;
+
+namespace Quon.Content;
+
+/// <summary>
+/// The spawn catalogue as scene data: the tabs in their order, each tab's categories, and every
+/// spawnable template. The templates' order is the save system's template list (<c>objectsIDs</c>):
+/// saves store these indexes, so a new template is appended at the end of <see cref="Entries"/>
+/// (one line) and no line is ever moved or removed. A new category goes into its tab's line of
+/// <see cref="Categories"/>.
+/// </summary>
+public static class SpawnCatalogue
+{
+    /// <summary>
+    /// The tabs, in order. A mod names its tab by one of these (the mod editor's default is "Misc",
+    /// category "Other"); the last tab is the saves page.
+    /// </summary>
+    public static readonly string[] TabNames = { "Living", "Weapons", "Explosives", "Machines", "Misc", "Saves" };
+
+    public const string SavesTab = "Saves", SavesCategory = "Saves";
+
+    /// <summary>The categories of each tab, in display order.</summary>
+    static readonly Dictionary<string, string[]> Categories = new()
+    {
+        ["Living"] = new[] { "Humans" },
+        ["Weapons"] = Array.Empty<string>(),
+        ["Explosives"] = Array.Empty<string>(),
+        ["Machines"] = new[] { "Parts" },
+        ["Misc"] = new[] { "Props", "Fragile", "Liquids", "Other" },
+        [SavesTab] = new[] { SavesCategory },
+    };
+
+    /// <summary>One spawnable template: its tab and category (null for one that has no button), its label, and where to find it.</summary>
+    public sealed record Entry(string? Tab, string? Category, string Name, Func<GameObject> Template);
+
+    /// <summary>Every spawnable template, in template-index order. Append only.</summary>
+    public static readonly Entry[] Entries =
+    {
+        new("Misc", "Props", "Crate", () => Props.Templates["Crate"]),
+        new("Misc", "Props", "Metal Box", () => Props.Templates["Metal Box"]),
+        new("Misc", "Props", "Concrete Block", () => Props.Templates["Concrete Block"]),
+        new("Misc", "Other", "Rubber Ball", () => Props.Templates["Rubber Ball"]),
+        new("Misc", "Fragile", "Glass Pane", () => Props.Templates["Glass Pane"]),
+        new("Misc", "Fragile", "Watermelon", () => Props.Templates["Watermelon"]),
+        new("Misc", "Fragile", "Tomato", () => Props.Templates["Tomato"]),
+        new("Misc", "Liquids", "Tea Cup", () => Props.Templates["Tea Cup"]),
+        new("Misc", "Liquids", "Water Jar", () => Props.Templates["Water Jar"]),
+        new("Machines", "Parts", "Wing", () => Props.Templates["Wing"]),
+        new("Machines", "Parts", "Cooler", () => Props.Templates["Cooler"]),
+        new("Misc", "Other", "Snow", () => Props.Templates["Snow"]),
+        new("Misc", "Other", "Corn", () => Props.Templates["Corn"]),
+        new("Living", "Humans", "Human", () => Human.Template),
+    };
+
+    /// <summary>The save system's template list.</summary>
+    public static List<GameObject> ObjectsIDs() => Entries.Select(e => e.Template()).ToList();
+
+    /// <summary>A fresh tab list (the menu adds saves and mods to it): every entry with its icon, and the clipboard's button on the saves page.</summary>
+    public static List<SpawnButtonList> Tabs()
+    {
+        var tabs = new List<SpawnButtonList>();
+        foreach (var tabName in TabNames)
+        {
+            var tab = new SpawnButtonList { name = tabName };
+            foreach (var categoryName in Categories[tabName])
+            {
+                var category = new Category { name = categoryName };
+                foreach (var e in Entries)
+                    if (e.Tab == tabName && e.Category == categoryName)
+                    {
+                        var template = e.Template();
+                        category.buttons.Add(new SpawnButton { name = e.Name, Object = template, Icon = Icons.Of(template) });
+                    }
+                tab.category.Add(category);
+            }
+            tabs.Add(tab);
+        }
+        tabs[^1].category[0].buttons.Add(new SpawnButton
+        {
+            name = SpawnMenuSorting.ClipboardButton,
+            path = SpawnMenuSorting.ClipboardFile,
+            Icon = Icons.Clipboard,
+        });
+        return tabs;
+    }
+
+    /// <summary>One tab button per tab, with its pictogram.</summary>
+    public static TypeButton[] TypeButtons() => TabNames.Select(t => new TypeButton { name = t, icon = Icons.Tab(t) }).ToArray();
+
+    /// <summary>Entries whose tab or category the catalogue does not have (they would get no button).</summary>
+    public static IEnumerable<Entry> Misplaced()
+        => Entries.Where(e => e.Tab is not null && (!Categories.TryGetValue(e.Tab, out var cats) || !cats.Contains(e.Category)));
+}
