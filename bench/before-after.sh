@@ -14,7 +14,9 @@ rm -rf "$old/bench/Quon.Bench"
 cp -r "$root/bench/Quon.Bench" "$old/bench/Quon.Bench"
 rm -rf "$old/bench/Quon.Bench/bin" "$old/bench/Quon.Bench/obj" "$old/bench/Quon.Bench/BenchmarkDotNet.Artifacts"
 cp "$root/src/Quon/content/PhysicsLoads.cs" "$old/src/Quon/content/PhysicsLoads.cs"
-dotnet build -c Release -p:QuonBefore=true "$old/bench/Quon.Bench" >/dev/null
-dotnet build -c Release "$root/bench/Quon.Bench" >/dev/null
+build() { dotnet build -c Release -v q -nologo "$@" | grep -E "error|rror\(s\)" >&2 || true; }
+build -p:QuonBefore=true "$old/bench/Quon.Bench"
+build "$root/bench/Quon.Bench"
+test -f "$old/bench/Quon.Bench/bin/Release/net10.0/Quon.Bench.dll"
 dll=bin/Release/net10.0/Quon.Bench.dll
 dotnet "$root/bench/Quon.Bench/$dll" --loads --builds "before=$old/bench/Quon.Bench/$dll,after=$root/bench/Quon.Bench/$dll" "$@"

@@ -17,7 +17,7 @@ public class HumanCrowdBench
     const int Frames = 100;
     HeadlessHost? host;
     AWorld? world;
-    SolverIterations iterations = BenchScenes.EngineIterations;
+    SolverIterations iterations = Quon.Bench.Loads.EngineSide.Iterations;
 
     void Load()
     {
@@ -36,7 +36,7 @@ public class HumanCrowdBench
     {
         Load();
         world = WorldCopy.Of(Physics2D.World);
-        iterations = BenchScenes.EngineIterations;
+        iterations = Quon.Bench.Loads.EngineSide.Iterations;
     }
 
     [Benchmark(OperationsPerInvoke = Frames)]

@@ -1,50 +1,46 @@
 using BenchmarkDotNet.Attributes;
-using Quon.Engine;
-using AWorld = nkast.Aether.Physics2D.Dynamics.World;
+using Quon.Bench.Loads;
+using Quon.Content;
 
 namespace Quon.Bench;
 
 /// <summary>
-/// One physics step of the benchmark scene through the engine (a frame of exactly one fixed step,
-/// with transform sync and contact bookkeeping) against the physics library stepped alone.
-/// Each iteration starts from a freshly built scene and runs the same 200 steps, so both sides see
-/// the same states (falling, colliding, settling).
+/// One physics step of the pile and chains through the engine (a frame of exactly one fixed step,
+/// with transform sync and contact bookkeeping) against the physics library stepped alone with the
+/// engine's settings. Each iteration starts from a freshly built scene and runs the same 200 steps,
+/// so both sides see the same states (falling, colliding, settling).
 /// </summary>
 [MemoryDiagnoser]
 public class PhysicsStepBench
 {
     const int Steps = 200;
-    HeadlessHost? host;
-    AWorld? world;
-    nkast.Aether.Physics2D.Dynamics.SolverIterations iterations = BenchScenes.EngineIterations;
+    Stepper? stepper;
 
     [IterationSetup(Target = nameof(Engine))]
-    public void SetupEngine()
-    {
-        host?.Dispose();
-        host = new HeadlessHost { FrameTime = Time.fixedDeltaTime };
-        SceneManager.Register("bench", _ => BenchScenes.BuildEngine());
-        SceneManager.LoadScene("bench");
-        host.Step();
-    }
+    public void SetupEngine() => Build("engine");
 
     [IterationSetup(Target = nameof(AetherAlone))]
-    public void SetupAether()
+    public void SetupAether() => Build("alone");
+
+    void Build(string mode)
     {
-        world = BenchScenes.BuildAether();
-        iterations = BenchScenes.EngineIterations;
-        world.Step(Time.fixedDeltaTime, ref iterations);
+        stepper?.Dispose();
+        stepper = Stepper.Make(LoadScene.PileAndChains(), mode);
+        stepper.Step();
     }
 
     [Benchmark(OperationsPerInvoke = Steps)]
     public void Engine()
     {
-        for (int i = 0; i < Steps; i++) host!.Step();
+        for (int i = 0; i < Steps; i++) stepper!.Step();
     }
 
     [Benchmark(Baseline = true, OperationsPerInvoke = Steps)]
     public void AetherAlone()
     {
-        for (int i = 0; i < Steps; i++) world!.Step(Time.fixedDeltaTime, ref iterations);
+        for (int i = 0; i < Steps; i++) stepper!.Step();
     }
+
+    [GlobalCleanup]
+    public void Cleanup() => stepper?.Dispose();
 }

@@ -4,31 +4,8 @@ using Quon.Bench;
 // dotnet run -c Release --project bench/Quon.Bench -- --filter '*'
 // dotnet run -c Release --project bench/Quon.Bench -- --compare   (are the two scenes alike?)
 // dotnet run -c Release --project bench/Quon.Bench -- --alloc     (bytes a frame of the burning crowd, the game scene and the human crowd)
-if (args.Length >= 3 && args[0] == "--run")
-{
-    Quon.Bench.Loads.LoadRun.Run(args);
-    return;
-}
-if (args.Length >= 4 && args[0] == "--paired")
-{
-    Quon.Bench.Loads.PairedRun.Run(args);
-    return;
-}
-if (args.Length >= 2 && args[0] == "--window")
-{
-    Quon.Bench.Loads.WindowRun.Run(args);
-    return;
-}
-if (args.Length >= 1 && args[0] == "--tunnels")
-{
-    Quon.Bench.Loads.TunnelRun.Run(args);
-    return;
-}
-if (args.Length >= 1 && args[0] == "--loads")
-{
-    Quon.Bench.Loads.LoadTable.Run(args);
-    return;
-}
+// dotnet run -c Release --project bench/Quon.Bench -- --loads ...  (the load scenes: see bench/README.md)
+if (Quon.Bench.Loads.LoadCommands.TryRun(args)) return;
 if (args.Length == 1 && args[0] == "--compare")
 {
     SceneCompare.Run();
@@ -51,4 +28,4 @@ if (args.Length == 1 && args[0] == "--alloc")
     Measure("human crowd", Quon.Content.HumanCrowd.Name, Quon.Content.HumanCrowd.Register, 200);
     return;
 }
-BenchmarkSwitcher.FromAssembly(typeof(BenchScenes).Assembly).Run(args);
+BenchmarkSwitcher.FromAssembly(typeof(PhysicsStepBench).Assembly).Run(args);

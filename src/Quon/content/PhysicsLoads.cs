@@ -212,6 +212,31 @@ public sealed class LoadScene
     /// <summary>Whether a point is inside the closed room of <see cref="FastBodies"/>.</summary>
     public static bool InsideFastRoom(Vector2 p) => MathF.Abs(p.X) < 20 && p.Y > 0 && p.Y < 20;
 
+    /// <summary>
+    /// A pile of 500 boxes of 0.5 (25 columns of 20), and 20 chains of 14 links of 0.5 by 0.12 joined by
+    /// hinges limited to 30 degrees, held out level from fixed points so that they swing down, hit their
+    /// limits and knock into each other. Nothing in it is marked continuous.
+    /// </summary>
+    public static LoadScene PileAndChains()
+    {
+        const float box = 0.5f, link = 0.5f, width = 0.12f, limit = 30;
+        var s = new LoadScene("pile-and-chains");
+        s.Static(new Vector2(0, -0.5f), LoadShape.Box(200, 1));
+        for (int c = 0; c < 25; c++)
+            for (int r = 0; r < 20; r++)
+                s.Box(new Vector2(-12 + c * (box + 0.1f), box / 2 + r * box * 1.02f), box, box, continuous: false);
+        for (int k = 0; k < 20; k++)
+        {
+            var anchor = new Vector2(-75 + k * 7.5f, 20);
+            for (int i = 0; i < 14; i++)
+            {
+                int b = s.Box(new Vector2(anchor.X + link / 2 + i * link, anchor.Y), link, width, mass: 0.5f, continuous: false);
+                s.hinges.Add(new LoadHinge(b, i == 0 ? -1 : b - 1, new Vector2(anchor.X + i * link, anchor.Y), -limit, limit));
+            }
+        }
+        return s;
+    }
+
     // ---- the no-tunnelling table ----
 
     /// <summary>One case of <see cref="Tunnels"/>: a body fired at a wall (the wall's height is 2 × <see cref="halfHeight"/>).</summary>
