@@ -4,8 +4,9 @@ using Quon.Bench.Loads;
 namespace Quon.Bench;
 
 /// <summary>
-/// Steps of the load scenes through the engine, on the library alone with the engine's settings, and
-/// on the library with its defaults. Each iteration builds the scene afresh and runs the same steps.
+/// Steps of the load scenes through the engine and on the library alone with the engine's settings
+/// (the library with its own defaults sweeps every body and takes minutes here: `--loads` measures
+/// it). Each iteration builds the scene afresh and runs its first 100 steps.
 /// </summary>
 [MemoryDiagnoser]
 public class LoadStepBench
@@ -13,10 +14,10 @@ public class LoadStepBench
     const int Steps = 100;
     Stepper? stepper;
 
-    [Params("boxes-1000", "boxes-4000", "pyramid-100", "ragdolls-200", "fast-300")]
+    [Params("boxes-1000", "ragdolls-200", "fast-300")]
     public string Scene { get; set; } = "boxes-1000";
 
-    [Params("engine", "alone", "defaults")]
+    [Params("engine", "alone")]
     public string Mode { get; set; } = "engine";
 
     [IterationSetup]

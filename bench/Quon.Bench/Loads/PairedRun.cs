@@ -8,7 +8,8 @@ namespace Quon.Bench.Loads;
 /// --paired SCENE STEPS V/P[/fraction] ...: the same scene built once for each solver setting on the
 /// library alone (with the engine's sweeping), all stepped in turn in one process, one step each
 /// round, so that whatever else the machine is doing falls on all of them alike. Prints each
-/// setting's median step and its ratio to the first.
+/// setting's median step and its ratio to the first. "engine" in place of a setting steps the scene
+/// through the engine (there is one engine, so at most once), which makes the pair engine / alone.
 /// </summary>
 public static class PairedRun
 {
@@ -19,13 +20,13 @@ public static class PairedRun
         var settings = args.Skip(3).ToArray();
         var runs = settings.Select(s =>
         {
+            if (s == "engine") return (label: s, stepper: (Stepper)new EngineStepper(LoadRun.Scene(scene), ccd: true, static () => { }), times: new List<double>());
             var p = s.Split('/');
             var it = EngineSide.Iterations;
             it.VelocityIterations = int.Parse(p[0], CultureInfo.InvariantCulture);
             it.PositionIterations = int.Parse(p[1], CultureInfo.InvariantCulture);
             if (p.Length > 2) EngineSide.SetSweepFraction(float.Parse(p[2], CultureInfo.InvariantCulture));
-            var stepper = new AloneStepper(LoadRun.Scene(scene), it, engineSweeps: true);
-            return (label: s, stepper, times: new List<double>());
+            return (label: s, stepper: (Stepper)new AloneStepper(LoadRun.Scene(scene), it, engineSweeps: true), times: new List<double>());
         }).ToArray();
         for (int i = 0; i < steps; i++)
             foreach (var (_, stepper, times) in runs)
