@@ -26,6 +26,8 @@ public static class GameStatics
         Art.Forget();
         AudioSetup.Forget();
         ColorPickerWindow.Forget();
+        ConstraintArt.Forget();
+        ConstraintTemplates.Forget();
         Decals.Forget();
         Icons.Forget();
         LogUi.Forget();
