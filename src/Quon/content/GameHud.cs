@@ -33,6 +33,7 @@ public static class GameHud
         "Hold the left button still on empty space, then drag: select the bodies in the rectangle.",
         "While the world is paused, dragging moves bodies (and a selection) directly, on the grid with Snap.",
         "Spawn: drag an icon from the menu into the world. Undo takes back the last spawn; Clear removes by kind.",
+        "Tools: pick a rope, rod, weld, spring or pin, drag from a body to another or to empty space.",
     };
 
     /// <summary>Builds the canvas and its controls under the camera and hands them to the touch controller.</summary>
@@ -219,7 +220,7 @@ public static class GameHud
 
     static void Help(Transform canvas)
     {
-        var size = new Vector2(1500, 640);
+        var size = new Vector2(1500, 110 + HelpLines.Length * 62 + 110);
         var slide = UiKit.SlidePanel(canvas, "Help", UiKit.Bottom, new Vector2(0, -size.Y - 40), size, new Vector2(0, size.Y + 200));
         var title = UiKit.Rect(slide.transform, "Title", UiKit.Top, new Vector2(0, -20), new Vector2(size.X - 60, 70));
         UiKit.Label(title, "Mouse and keys", UiKit.TitleSize, inset: 0).color = UiKit.AccentColor;
