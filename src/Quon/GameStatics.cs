@@ -26,6 +26,7 @@ public static class GameStatics
         AudioSetup.Forget();
         ColorPickerWindow.Forget();
         Decals.Forget();
+        Devices.Forget();
         Icons.Forget();
         LogUi.Forget();
         MainMenuScene.Forget();

@@ -13,7 +13,8 @@ namespace Quon.Content;
 /// <item>bottom-left: the Snap, Drag and Magnifier switches; bottom-right: the "?" help;</item>
 /// <item>bottom centre: the activation panel (while an activatable body is held); top centre: the
 /// unfollow panel (while the camera follows); right edge: the shooting slider (while a weapon is aimed);</item>
-/// <item>the magnifier, the selection rectangle, context menus and the tutorial pop-ups appear where the touch controller puts them.</item>
+/// <item>the magnifier, the selection rectangle, context menus and the tutorial pop-ups appear where the touch controller puts them;
+/// a body menu's windows open where the menu was, the resize handle over its body.</item>
 /// </list>
 /// </summary>
 public static class GameHud
@@ -69,7 +70,9 @@ public static class GameHud
 
         touch.selectZone = SelectZoneTemplate();
         touch.selectedContainer = GameObject.CreateTemplate("SelectedContainer");
-        touch.menu = ContextMenuTemplate();
+        touch.menu = ContextMenuUi.Menu();
+        // The canvas's last three children (the magnifier, the help panel and its button) stay
+        // drawn above body menus and the windows opened from them.
         Magnifier(c, touch);
         Help(c);
 
@@ -188,16 +191,6 @@ public static class GameHud
         image.color = new Color(0.45f, 0.7f, 1f, 0.3f);
         image.raycastTarget = false;
         return zone;
-    }
-
-    /// <summary>The context menu's template: what the touch controller hands a menu (the menu's entries come with its own code).</summary>
-    static GameObject ContextMenuTemplate()
-    {
-        var menu = GameObject.CreateTemplate("Context Menu");
-        menu.tag = MenusCloser.MenuTag;
-        menu.AddComponent<RectTransform>();
-        menu.AddComponent<ContextMenu>();
-        return menu;
     }
 
     /// <summary>A second camera over the point under the finger, shown in a framed picture above the finger.</summary>

@@ -25,7 +25,7 @@ public static class SpawnCatalogue
         ["Living"] = Array.Empty<string>(),
         ["Weapons"] = Array.Empty<string>(),
         ["Explosives"] = Array.Empty<string>(),
-        ["Machines"] = Array.Empty<string>(),
+        ["Machines"] = new[] { "Engines" },
         ["Misc"] = new[] { "Props", "Fragile", "Other" },
         [SavesTab] = new[] { SavesCategory },
     };
@@ -43,6 +43,8 @@ public static class SpawnCatalogue
         new("Misc", "Fragile", "Glass Pane", () => Props.Templates["Glass Pane"]),
         new("Misc", "Fragile", "Watermelon", () => Props.Templates["Watermelon"]),
         new("Misc", "Fragile", "Tomato", () => Props.Templates["Tomato"]),
+        new("Misc", "Props", "Frame", () => Props.Templates["Frame"]),
+        new("Machines", "Engines", "Thruster", () => Devices.Templates["Thruster"]),
     };
 
     /// <summary>The save system's template list.</summary>
