@@ -1,47 +1,113 @@
+using System.Buffers.Binary;
 using NLayer;
+using static System.FormattableString;
 
 namespace Quon.Engine;
 
 public sealed partial class AudioClip
 {
     /// <summary>
-    /// Decodes an MPEG audio file (layers I-III), mono or stereo. Returns null with a logged error when
-    /// the bytes do not decode. The length is exact for files that carry an encoder delay tag.
+    /// Decodes an MPEG audio file (layers I-III), mono or stereo. Returns null with a logged error,
+    /// worded for whoever made the file, when the bytes do not decode. The length is exact for files
+    /// that carry an encoder delay tag.
     /// </summary>
     public static AudioClip? FromMp3(byte[] bytes, string name)
     {
         name ??= "";
         if (bytes is null || bytes.Length == 0) { Debug.LogError($"MP3 '{name}': no data."); return null; }
+        if (Mp3SizeProblem(bytes) is { } problem) { Debug.LogError($"MP3 '{name}': {problem}"); return null; }
+
+        MpegFile file;
+        try { file = new MpegFile(new MemoryStream(bytes, writable: false)); }
+        catch (InvalidDataException) { Debug.LogError($"MP3 '{name}': no MPEG audio frames found: it is not an MP3 file, or it is damaged."); return null; }
+        catch (Exception) { Debug.LogError($"MP3 '{name}': its headers are damaged."); return null; }
+
+        int count = 0;
+        int channelCount = 1, rate = 1;
         try
         {
-            using var file = new MpegFile(new MemoryStream(bytes, writable: false));
-            int channelCount = file.Channels, rate = file.SampleRate;
-            if (channelCount is not (1 or 2)) { Debug.LogError($"MP3 '{name}': only mono and stereo are supported (got {channelCount} channels)."); return null; }
-            if (rate < 1 || rate > MaxFrequency) { Debug.LogError($"MP3 '{name}': sample rate {rate} Hz is out of range."); return null; }
-
-            // The header's length is only a hint: a corrupt one must not reserve a huge buffer.
-            long hint = Math.Min(file.Length / sizeof(float), bytes.Length * 16L);
-            var data = new float[(int)Math.Min(Math.Max(hint, 0) + 4096, MaxTotalSamples)];
-            int count = 0, n;
-            while ((n = file.ReadSamples(data, count, data.Length - count)) > 0)
+            using (file)
             {
-                count += n;
-                if (count < data.Length) continue;
-                if (data.Length >= MaxTotalSamples) { Debug.LogError($"MP3 '{name}': longer than a clip may hold."); return null; }
-                Array.Resize(ref data, (int)Math.Min((long)data.Length * 2, MaxTotalSamples));
+                channelCount = file.Channels;
+                rate = file.SampleRate;
+                if (channelCount is not (1 or 2)) { Debug.LogError($"MP3 '{name}': only mono and stereo are supported (got {channelCount} channels)."); return null; }
+                if (rate < 1 || rate > MaxFrequency) { Debug.LogError($"MP3 '{name}': sample rate {rate} Hz is out of range."); return null; }
+
+                // The header's length is only a hint: a corrupt one must not reserve a huge buffer.
+                long hint = Math.Min(file.Length / sizeof(float), bytes.Length * 16L);
+                var data = new float[(int)Math.Min(Math.Max(hint, 0) + 4096, MaxTotalSamples)];
+                int n;
+                while ((n = file.ReadSamples(data, count, data.Length - count)) > 0)
+                {
+                    count += n;
+                    if (count < data.Length) continue;
+                    if (data.Length >= MaxTotalSamples) { Debug.LogError($"MP3 '{name}': longer than a clip may hold."); return null; }
+                    Array.Resize(ref data, (int)Math.Min((long)data.Length * 2, MaxTotalSamples));
+                }
+                int frames = count / channelCount;
+                if (frames == 0) { Debug.LogError($"MP3 '{name}': no audio frames decoded."); return null; }
+                if (data.Length != frames * channelCount) Array.Resize(ref data, frames * channelCount);
+                for (int i = 0; i < data.Length; i++)
+                    if (!float.IsFinite(data[i])) data[i] = 0f;
+                return new AudioClip(name, frames, channelCount, rate, false, data);
             }
-            int frames = count / channelCount;
-            if (frames == 0) { Debug.LogError($"MP3 '{name}': no audio frames decoded."); return null; }
-            if (data.Length != frames * channelCount) Array.Resize(ref data, frames * channelCount);
-            for (int i = 0; i < data.Length; i++)
-                if (!float.IsFinite(data[i])) data[i] = 0f;
-            return new AudioClip(name, frames, channelCount, rate, false, data);
         }
-        catch (Exception e)
+        catch (Exception)
         {
-            // Untrusted bytes through a third-party decoder: any failure is a bad file, never a crash.
-            Debug.LogError($"MP3 '{name}': could not decode ({e.Message}).");
+            // Untrusted bytes through a third-party decoder: any failure is a bad file, never a crash,
+            // and the decoder's own text ("Index was outside the bounds of the array") helps no one.
+            double seconds = (double)count / channelCount / rate;
+            Debug.LogError(Invariant($"MP3 '{name}': its audio data is damaged {seconds:0.0} s in and can't be decoded."));
             return null;
         }
     }
+
+    /// <summary>
+    /// The decoder trusts the sizes that ID3v2 tags and RIFF headers declare: a tag claiming 256 MB
+    /// makes it allocate that much, and a RIFF chunk of negative size sends it round forever. So every
+    /// place it could take for one of them is measured against the data before it sees the file.
+    /// </summary>
+    static string? Mp3SizeProblem(ReadOnlySpan<byte> b)
+    {
+        for (int i = b.IndexOf("ID3"u8); i >= 0 && i + 10 <= b.Length; i = Next(b, i, "ID3"u8))
+        {
+            // What the decoder takes for a tag header: version 3 or 4, a known revision, no unknown
+            // flags, and four size bytes of 7 bits each.
+            byte version = b[i + 3], revision = b[i + 4], flags = b[i + 5];
+            int unknownFlags = version == 3 ? 0x1F : 0x0F;
+            if (version is not (3 or 4) || revision == 0xFF || (flags & unknownFlags) != 0
+                || ((b[i + 6] | b[i + 7] | b[i + 8] | b[i + 9]) & 0x80) != 0) continue;
+            long size = 10L + (b[i + 6] << 21 | b[i + 7] << 14 | b[i + 8] << 7 | b[i + 9]);
+            if (i + size > b.Length)
+                return Invariant($"its ID3 tag{At(i)} claims {size} bytes, but the file holds only {b.Length - i} from there: the tag is damaged or the file is cut short.");
+        }
+        for (int i = b.IndexOf("RIFF"u8); i >= 0; i = Next(b, i, "RIFF"u8))
+        {
+            var r = b[i..];
+            if (r.Length < 16 || !r[8..].StartsWith("WAVE"u8) || !r[12..].StartsWith("fmt "u8)) continue;
+            // The decoder walks the chunks from the format chunk's size to the data chunk.
+            long at = 16;
+            while (true)
+            {
+                if (at + 8 > r.Length) return Invariant($"its RIFF header{At(i)} has no data chunk before the file ends.");
+                long length = BinaryPrimitives.ReadInt32LittleEndian(r[(int)at..]);
+                if (length < 0) return Invariant($"its RIFF header{At(i)} has a chunk of negative size ({length}).");
+                if (at + 4 + length + 4 > r.Length)
+                    return Invariant($"its RIFF header{At(i)} has a chunk of {length} bytes, which runs past the end of the file.");
+                at += 4 + length;
+                bool data = r[(int)at..].StartsWith("data"u8);
+                at += 4;
+                if (data) break;
+            }
+        }
+        return null;
+    }
+
+    static int Next(ReadOnlySpan<byte> b, int from, ReadOnlySpan<byte> tag)
+    {
+        int k = b[(from + 1)..].IndexOf(tag);
+        return k < 0 ? -1 : from + 1 + k;
+    }
+
+    static string At(int offset) => offset == 0 ? "" : Invariant($" at byte {offset}");
 }

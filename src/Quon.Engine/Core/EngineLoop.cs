@@ -7,7 +7,9 @@ namespace Quon.Engine;
 /// passed and a way to draw. Order within a frame:
 /// <list type="number">
 /// <item>input: the devices are sampled (touches, keys, wheel);</item>
-/// <item>time advances (scaled time capped at <see cref="Time.maximumDeltaTime"/>); due delayed destroys are queued;</item>
+/// <item>time advances (scaled time capped at <see cref="Time.maximumDeltaTime"/>, and at one physics
+/// step in the two frames after a scene load, whose real time went into loading and the first drawing
+/// of the new scene); due delayed destroys are queued;</item>
 /// <item>pending <c>Start</c> calls;</item>
 /// <item>routines and delayed calls that are due (scaled or real time, next frame);</item>
 /// <item>platform reports (volume keys) delivered as messages;</item>
@@ -33,6 +35,8 @@ public static class EngineLoop
     /// <summary>Rounds of Start calls (or destroys) that make more of them, run in one go before the rest waits.</summary>
     internal const int MaxRounds = 100;
 
+    static readonly WarningThrottle startCap = new(), destroyCap = new();
+
     /// <summary>Real seconds between two warnings about dropped physics steps.</summary>
     public const float DroppedStepsWarningInterval = 15f;
 
@@ -46,6 +50,7 @@ public static class EngineLoop
     static int droppedSteps;
     static double lastDropWarning;
     static object? host;
+    static int framesAfterLoad;
 
     internal static bool InFrame { get; private set; }
 
@@ -107,6 +112,9 @@ public static class EngineLoop
         accumulator = 0;
         droppedSteps = 0;
         lastDropWarning = double.NegativeInfinity;
+        framesAfterLoad = 0;
+        startCap.Reset();
+        destroyCap.Reset();
         InFrame = false;
         Application.quitRequested = false;
         foreach (var s in subsystems) s.reset();
@@ -132,6 +140,9 @@ public static class EngineLoop
     {
         if (ReferenceEquals(host, oldHost)) host = null;
     }
+
+    /// <summary>A scene was just loaded: the next two frames do not catch up the time the load took.</summary>
+    internal static void SceneLoaded() => framesAfterLoad = 2;
 
     /// <summary>Tests put a stand-in in place of the physics world's step; returns the step it replaced.</summary>
     internal static Action<float> SwapPhysicsStep(Action<float> step)
@@ -172,7 +183,9 @@ public static class EngineLoop
         Time.inFixedStep = false;
         Time.unscaledDeltaTime = realDelta;
         Time.unscaledD += realDelta;
-        Time.frameDelta = Math.Min(realDelta, Time.maximumDeltaTime) * Time.timeScale;
+        // Right after a load the frame time is the load's (and the first drawing's): not played as catch-up steps.
+        Time.frameDelta = Math.Min(realDelta, framesAfterLoad > 0 ? Time.fixedDeltaTime : Time.maximumDeltaTime) * Time.timeScale;
+        if (framesAfterLoad > 0) framesAfterLoad--;
         Time.timeD += Time.frameDelta;
         Time.frameCount++;
 
@@ -387,7 +400,8 @@ public static class EngineLoop
         {
             if (rounds++ == MaxRounds)
             {
-                Debug.LogWarning($"Start calls keep enabling behaviours that need a Start: stopped after {MaxRounds} rounds; {pendingStarts.Count} start in a later frame.");
+                if (startCap.Hit(out int n))
+                    Debug.LogWarning($"Start calls keep enabling behaviours that need a Start: stopped after {MaxRounds} rounds; {pendingStarts.Count} start in a later frame" + WarningThrottle.Times(n));
                 break;
             }
             var list = pendingStarts.ToArray();
@@ -430,7 +444,8 @@ public static class EngineLoop
         {
             if (rounds++ == MaxRounds)
             {
-                Debug.LogWarning($"Destroy calls keep destroying more objects: stopped after {MaxRounds} rounds; {pendingDestroy.Count} go at the next flush.");
+                if (destroyCap.Hit(out int n))
+                    Debug.LogWarning($"Destroy calls keep destroying more objects: stopped after {MaxRounds} rounds; {pendingDestroy.Count} go at the next flush" + WarningThrottle.Times(n));
                 break;
             }
             var list = pendingDestroy.ToArray();

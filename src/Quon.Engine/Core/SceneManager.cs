@@ -71,9 +71,11 @@ public static class SceneManager
         loading = true;
         try { Replace(name); }
         finally { loading = false; }
+        EngineLoop.SceneLoaded();
     }
 
     const int TeardownPasses = 8;
+    static readonly WarningThrottle teardownCap = new();
 
     static void Replace(string name)
     {
@@ -90,7 +92,10 @@ public static class SceneManager
                     else EngineLoop.DestroyImmediate(r);
                 }
             if (active.roots.Count > 0)
-                Debug.LogWarning($"Scene '{active.name}' kept making objects while it was torn down: {active.roots.Count} left after {TeardownPasses} passes are dropped.");
+            {
+                if (teardownCap.Hit(out int n))
+                    Debug.LogWarning($"Scene '{active.name}' kept making objects while it was torn down: {active.roots.Count} left after {TeardownPasses} passes are dropped" + WarningThrottle.Times(n));
+            }
             active.roots.Clear();
             active.isLoaded = false;
         }
@@ -127,6 +132,7 @@ public static class SceneManager
         loading = false;
         persistentScene.roots.Clear();
         sceneLoaded = null;
+        teardownCap.Reset();
     }
 
     internal static IEnumerable<GameObject> AllRoots()

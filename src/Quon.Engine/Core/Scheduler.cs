@@ -23,6 +23,7 @@ internal static class Scheduler
         tracked.Clear();
         trackedSet.Clear();
         scratch.Clear();
+        callsCap.Reset();
     }
 
     public static void Track(Behaviour b)
@@ -140,6 +141,7 @@ internal static class Scheduler
     }
 
     const int MaxCallsPerFrame = 10000;
+    static readonly WarningThrottle callsCap = new();
 
     /// <summary>Fires every due call in time order; a repeating call fires as often as it fell due.</summary>
     static void RunInvokes(Behaviour b)
@@ -149,7 +151,8 @@ internal static class Scheduler
         {
             if (guard == MaxCallsPerFrame)
             {
-                Debug.LogWarning($"'{b.name}' has more than {MaxCallsPerFrame} delayed calls due in one frame; the rest fire next frame.", b);
+                if (callsCap.Hit(out int n))
+                    Debug.LogWarning($"'{b.name}' has more than {MaxCallsPerFrame} delayed calls due in one frame; the rest fire next frame" + WarningThrottle.Times(n), b);
                 return;
             }
             InvokeEntry? next = null;

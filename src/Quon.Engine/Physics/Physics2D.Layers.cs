@@ -6,6 +6,7 @@ namespace Quon.Engine;
 // so it collides with nothing whatever the matrix says.
 public static partial class Physics2D
 {
+    /// <summary>The layer that collides with nothing: a body put on it passes through everything until it leaves it.</summary>
     public const int NoCollisionLayer = 31;
 
     // masks[a] bit b set: layer a collides with layer b (kept symmetric).

@@ -12,6 +12,9 @@ namespace Quon.Engine;
 // A ray that starts inside a collider reports it at the origin with fraction 0 and the normal
 // against the ray (queriesStartInColliders); a ray of zero length reports the colliders holding its
 // origin that way, whatever that setting. Each collider is reported once, at its nearest hit.
+// Hits are ordered nearest first, and hits at the same distance (every collider a zero-length ray
+// finds at its origin) in the order the colliders were made, whatever order the broad phase found
+// them in; Raycast returns the first of that order.
 public static partial class Physics2D
 {
     const float MaxRayLength = 100000f;
@@ -48,7 +51,13 @@ public static partial class Physics2D
 
     sealed class HitComparer : IComparer<RaycastHit2D>
     {
-        public int Compare(RaycastHit2D a, RaycastHit2D b) => a.fraction.CompareTo(b.fraction);
+        public int Compare(RaycastHit2D a, RaycastHit2D b)
+        {
+            int byDistance = a.fraction.CompareTo(b.fraction);
+            if (byDistance != 0) return byDistance;
+            // Instance ids rise with creation: the older collider first.
+            return a.collider!.GetInstanceID().CompareTo(b.collider!.GetInstanceID());
+        }
     }
 
     static bool Passes(Fixture f, out Collider2D c)
@@ -156,7 +165,7 @@ public static partial class Physics2D
     {
         if (qNearest)
         {
-            if (!qBest || hit.fraction < qBest.fraction) qBest = hit;
+            if (!qBest || hitComparer.Compare(hit, qBest) < 0) qBest = hit;
             return;
         }
         for (int i = 0; i < hitBuffer.Count; i++)

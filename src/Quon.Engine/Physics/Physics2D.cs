@@ -48,6 +48,7 @@ public static partial class Physics2D
         bodies.Clear(); specialBodies.Clear(); colliders.Clear(); tracked.Clear(); dirty.Clear(); afterStep.Clear();
         ResetContacts();
         ResetQueries();
+        queueCap.Reset();
         ResetLayers();
         LayerMask.ResetNames();
         gravityValue = new Vector2(0, -9.81f);
@@ -175,6 +176,7 @@ public static partial class Physics2D
     }
 
     const int MaxQueuedChanges = 10000;
+    static readonly WarningThrottle queueCap = new();
 
     static void RunQueued()
     {
@@ -187,7 +189,10 @@ public static partial class Physics2D
             catch (Exception e) { Debug.LogException(e); }
         }
         if (i < afterStep.Count)
-            Debug.LogWarning($"World changes kept queueing more changes: {afterStep.Count - i} were dropped after {MaxQueuedChanges}.");
+        {
+            if (queueCap.Hit(out int n))
+                Debug.LogWarning($"World changes kept queueing more changes: {afterStep.Count - i} were dropped after {MaxQueuedChanges}" + WarningThrottle.Times(n));
+        }
         afterStep.Clear();
     }
 

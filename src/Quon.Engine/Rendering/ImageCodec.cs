@@ -1,3 +1,4 @@
+using System.Buffers.Binary;
 using Raylib_cs;
 
 namespace Quon.Engine;
@@ -21,6 +22,12 @@ internal static unsafe class ImageCodec
                                    && d[4] == 0x0D && d[5] == 0x0A && d[6] == 0x1A && d[7] == 0x0A;
     static bool IsJpeg(byte[] d) => d.Length >= 3 && d[0] == 0xFF && d[1] == 0xD8 && d[2] == 0xFF;
 
+    /// <summary>
+    /// Decodes a PNG or JPEG into bottom-up RGBA pixels. The size is read from the file's header and
+    /// refused before the decoder allocates anything when a side passes <see cref="Texture2D.MaxSize"/>
+    /// or the pixels pass <see cref="Texture2D.MaxImagePixels"/>; the decoder's own buffer is turned
+    /// into ours in one pass, so no other copy of the pixels is held meanwhile.
+    /// </summary>
     public static bool TryDecode(byte[]? data, out int width, out int height, out Color32[] pixels)
     {
         width = height = 0;
@@ -28,16 +35,13 @@ internal static unsafe class ImageCodec
         if (data is null || data.Length == 0) { Debug.LogWarning("LoadImage: no data."); return false; }
         string? type = IsPng(data) ? ".png" : IsJpeg(data) ? ".jpg" : null;
         if (type is null) { Debug.LogWarning("LoadImage: the data is not a PNG or JPEG image."); return false; }
-        if (type == ".png" && data.Length >= 24)
+        long pw, ph;
+        bool sized = type == ".png" ? TryPngSize(data, out pw, out ph) : TryJpegSize(data, out pw, out ph);
+        if (!sized) { Debug.LogWarning($"LoadImage: the {(type == ".png" ? "PNG" : "JPEG")} header is missing or damaged."); return false; }
+        if (pw < 1 || ph < 1 || pw > Texture2D.MaxSize || ph > Texture2D.MaxSize || pw * ph > Texture2D.MaxImagePixels)
         {
-            // Refuse oversized images before the decoder allocates for them.
-            long pw = (long)data[16] << 24 | (long)data[17] << 16 | (long)data[18] << 8 | data[19];
-            long ph = (long)data[20] << 24 | (long)data[21] << 16 | (long)data[22] << 8 | data[23];
-            if (pw > Texture2D.MaxSize || ph > Texture2D.MaxSize)
-            {
-                Debug.LogWarning($"LoadImage: image {pw}x{ph} is larger than {Texture2D.MaxSize}.");
-                return false;
-            }
+            Debug.LogWarning($"LoadImage: image {pw}x{ph} is too large: at most {Texture2D.MaxSize} pixels a side and {Texture2D.MaxImagePixels} pixels in all are loaded.");
+            return false;
         }
         Quiet();
         Raylib_cs.Image img;
@@ -50,22 +54,89 @@ internal static unsafe class ImageCodec
                 Debug.LogWarning("LoadImage: the image could not be decoded.");
                 return false;
             }
-            if (img.Width > Texture2D.MaxSize || img.Height > Texture2D.MaxSize)
+            if (img.Width != pw || img.Height != ph)
             {
-                Debug.LogWarning($"LoadImage: image {img.Width}x{img.Height} is larger than {Texture2D.MaxSize}.");
+                Debug.LogWarning($"LoadImage: the image decoded as {img.Width}x{img.Height}, not the {pw}x{ph} of its header.");
                 return false;
             }
-            if (img.Format != PixelFormat.UncompressedR8G8B8A8) Raylib.ImageFormat(ref img, PixelFormat.UncompressedR8G8B8A8);
-            if (img.Data == null || img.Format != PixelFormat.UncompressedR8G8B8A8) { Debug.LogWarning("LoadImage: unsupported pixel format."); return false; }
+            if (!Known(img.Format))
+            {
+                // Bounded by the size check above; the formats stb hands back never come here.
+                Raylib.ImageFormat(ref img, PixelFormat.UncompressedR8G8B8A8);
+                if (img.Data == null || img.Format != PixelFormat.UncompressedR8G8B8A8) { Debug.LogWarning("LoadImage: unsupported pixel format."); return false; }
+            }
             width = img.Width; height = img.Height;
             pixels = new Color32[width * height];
-            var src = (Color32*)img.Data;
-            fixed (Color32* dst = pixels)
-                for (int y = 0; y < height; y++)
-                    Buffer.MemoryCopy(src + (long)(height - 1 - y) * width, dst + (long)y * width, (long)width * 4, (long)width * 4);
+            Unpack((byte*)img.Data, img.Format, width, height, pixels);
             return true;
         }
         finally { if (img.Data != null) Raylib.UnloadImage(img); }
+    }
+
+    static bool Known(PixelFormat f) => f is PixelFormat.UncompressedGrayscale or PixelFormat.UncompressedGrayAlpha
+        or PixelFormat.UncompressedR8G8B8 or PixelFormat.UncompressedR8G8B8A8;
+
+    /// <summary>Top-down rows of 1 to 4 bytes a pixel into our bottom-up RGBA.</summary>
+    static void Unpack(byte* src, PixelFormat format, int width, int height, Color32[] pixels)
+    {
+        int bpp = format switch
+        {
+            PixelFormat.UncompressedGrayscale => 1,
+            PixelFormat.UncompressedGrayAlpha => 2,
+            PixelFormat.UncompressedR8G8B8 => 3,
+            _ => 4,
+        };
+        fixed (Color32* dst = pixels)
+            for (int y = 0; y < height; y++)
+            {
+                byte* s = src + (long)(height - 1 - y) * width * bpp;
+                Color32* d = dst + (long)y * width;
+                if (bpp == 4) { Buffer.MemoryCopy(s, d, (long)width * 4, (long)width * 4); continue; }
+                for (int x = 0; x < width; x++, s += bpp)
+                    d[x] = bpp switch
+                    {
+                        1 => new Color32(s[0], s[0], s[0], 255),
+                        2 => new Color32(s[0], s[0], s[0], s[1]),
+                        _ => new Color32(s[0], s[1], s[2], 255),
+                    };
+            }
+    }
+
+    /// <summary>Width and height from the IHDR chunk, which a PNG must start with.</summary>
+    static bool TryPngSize(byte[] d, out long width, out long height)
+    {
+        width = height = 0;
+        if (d.Length < 24 || d[12] != 'I' || d[13] != 'H' || d[14] != 'D' || d[15] != 'R') return false;
+        width = BinaryPrimitives.ReadUInt32BigEndian(d.AsSpan(16));
+        height = BinaryPrimitives.ReadUInt32BigEndian(d.AsSpan(20));
+        return true;
+    }
+
+    /// <summary>Width and height from the first frame header (SOF marker) before the first scan.</summary>
+    static bool TryJpegSize(byte[] d, out long width, out long height)
+    {
+        width = height = 0;
+        int i = 2;
+        while (i + 4 <= d.Length)
+        {
+            if (d[i] != 0xFF) return false;
+            byte marker = d[i + 1];
+            if (marker == 0xFF) { i++; continue; }                                    // fill byte
+            if (marker == 0x01 || marker is >= 0xD0 and <= 0xD7) { i += 2; continue; } // no length
+            if (marker == 0xDA || marker == 0xD9) return false;                        // a scan or the end before any frame
+            int length = BinaryPrimitives.ReadUInt16BigEndian(d.AsSpan(i + 2));
+            if (length < 2) return false;
+            bool frame = marker is >= 0xC0 and <= 0xCF && marker is not (0xC4 or 0xC8 or 0xCC);
+            if (frame)
+            {
+                if (i + 9 > d.Length) return false;
+                height = BinaryPrimitives.ReadUInt16BigEndian(d.AsSpan(i + 5));
+                width = BinaryPrimitives.ReadUInt16BigEndian(d.AsSpan(i + 7));
+                return true;
+            }
+            i += 2 + length;
+        }
+        return false;
     }
 
     public static byte[] EncodePng(Color32[] pixels, int width, int height)

@@ -9,6 +9,13 @@ public sealed class Texture2D : Texture
 {
     public const int MaxSize = 16384;
 
+    /// <summary>
+    /// Most pixels an image file may decode to. The largest picture the game takes is 1024 x 1024, and
+    /// a larger one must still load to be refused by its size; 4096 x 4096 (64 MB of pixels) leaves
+    /// room for a phone's photo.
+    /// </summary>
+    public const long MaxImagePixels = 4096L * 4096;
+
     int w, h;
     Color32[] pixels;
 

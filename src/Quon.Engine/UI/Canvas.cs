@@ -40,7 +40,7 @@ public sealed class Canvas : UIBehaviour
 
     public int sortingOrder { get => order; set => order = value; }
     public int sortingLayerID { get => layerId; set => layerId = value; }
-    public bool overrideSorting { get => overrideSort; set { if (overrideSort == value) return; overrideSort = value; UISystem.structure++; } }
+    public bool overrideSorting { get => overrideSort; set { if (overrideSort == value) return; overrideSort = value; UISystem.ancestry++; } }
     public Camera? worldCamera { get => cam is not null && cam ? cam : null; set => cam = value; }
     public float planeDistance { get; set; } = 100f;
     public float referencePixelsPerUnit { get => refPixelsPerUnit; set => refPixelsPerUnit = value > 0 && float.IsFinite(value) ? value : 100f; }

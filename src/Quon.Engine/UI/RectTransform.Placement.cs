@@ -3,8 +3,10 @@ namespace Quon.Engine;
 // How the rectangle is worked out and written into the transform.
 public sealed partial class RectTransform
 {
-    // Sibling UI components of this object, found again whenever the UI's structure changed.
-    int partsStamp = -1;
+    // Sibling UI components of this object, found again when this object's components changed: a UI
+    // component came or went (it marks this node), or the component count moved (any other kind).
+    bool partsStale = true;
+    int partsCount = -1;
     internal Graphic? pGraphic;
     internal CanvasGroup? pGroup;
     internal Canvas? pCanvas;
@@ -19,14 +21,19 @@ public sealed partial class RectTransform
     Canvas? rootCanvasCache;
     RectTransform? parentCache;
 
+    /// <summary>This object's components changed: look them up again when next needed.</summary>
+    internal void PartsChanged() => partsStale = true;
+
     internal void RefreshParts()
     {
-        if (partsStamp == UISystem.structure) return;
-        partsStamp = UISystem.structure;
+        var list = go.components;
+        if (!partsStale && partsCount == list.Count) return;
+        partsStale = false;
+        partsCount = list.Count;
+        UISystem.partsScans++;
         pGraphic = null; pGroup = null; pCanvas = null; pRaycaster = null; pClip = null;
         pLayoutGroup = null; pFitter = null; pIgnorer = null;
         int elements = 0;
-        var list = go.components;
         for (int i = 0; i < list.Count; i++)
         {
             var c = list[i];
@@ -52,8 +59,8 @@ public sealed partial class RectTransform
 
     void RefreshCanvas()
     {
-        if (canvasStamp == UISystem.structure) return;
-        canvasStamp = UISystem.structure;
+        if (canvasStamp == UISystem.ancestry) return;
+        canvasStamp = UISystem.ancestry;
         rootCanvasCache = null;
         var p = transform.parent;
         parentCache = p is null ? null : UISystem.RectOf(p.gameObject);
@@ -159,7 +166,7 @@ public sealed partial class RectTransform
 
     internal override void EngineAwake()
     {
-        UISystem.structure++;
+        UISystem.ancestry++;
         UISystem.rectStamp++;
         knownParent = transform.parent;
         var lp = transform.localPosition;
@@ -175,13 +182,13 @@ public sealed partial class RectTransform
         UISystem.MarkLayoutDirty(this);
     }
 
-    internal override void EngineEnable() { UISystem.structure++; UISystem.MarkParentLayoutDirty(this); }
-    internal override void EngineDisable() { UISystem.structure++; UISystem.MarkParentLayoutDirty(this); }
-    internal override void EngineDestroy() { UISystem.structure++; UISystem.rectStamp++; UISystem.MarkParentLayoutDirty(this); }
+    internal override void EngineEnable() => UISystem.MarkParentLayoutDirty(this);
+    internal override void EngineDisable() => UISystem.MarkParentLayoutDirty(this);
+    internal override void EngineDestroy() { UISystem.ancestry++; UISystem.rectStamp++; UISystem.MarkParentLayoutDirty(this); }
 
     internal override void EngineHierarchyChanged()
     {
-        UISystem.structure++;
+        UISystem.ancestry++;
         var p = transform.parent;
         if (p == knownParent) return;
         UISystem.rectStamp++;

@@ -184,7 +184,7 @@ public sealed partial class RectTransform : Component
 
     void SiblingsChanged()
     {
-        UISystem.structure++;
+        UISystem.ancestry++;
         if (transform.parent is { } p && UISystem.RectOf(p.gameObject) is { } prt) UISystem.MarkLayoutDirty(prt);
     }
 

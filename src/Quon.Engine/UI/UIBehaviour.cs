@@ -19,13 +19,8 @@ public abstract class UIBehaviour : Behaviour
     /// <summary>Live: enabled on an active object.</summary>
     public bool IsActive() => isActiveAndEnabled;
 
-    internal override void EngineAwake()
-    {
-        _ = rectTransform;
-        UISystem.structure++;
-    }
-
-    internal override void EngineEnable() => UISystem.structure++;
-    internal override void EngineDisable() => UISystem.structure++;
-    internal override void EngineDestroy() => UISystem.structure++;
+    // Switching a UI component on or off changes no lookup (its users check enabled); adding or
+    // removing one changes only its own object's.
+    internal override void EngineAwake() => rectTransform.PartsChanged();
+    internal override void EngineDestroy() => UISystem.PartsChanged(go);
 }

@@ -9,8 +9,14 @@ internal static partial class UISystem
 {
     /// <summary>Bumped whenever a rectangle's shape may have changed (sizes, anchors, pivots, parents, the screen).</summary>
     internal static int rectStamp;
-    /// <summary>Bumped whenever the UI's structure changed (components, parents, activity): cached lookups refresh.</summary>
-    internal static int structure;
+    /// <summary>
+    /// Bumped when what lies above an element may have changed (parents, rectangles added or removed,
+    /// canvases switched on or off): each element finds its canvas and parent rectangle again.
+    /// A change of an object's own components marks only that object (<see cref="PartsChanged"/>).
+    /// </summary>
+    internal static int ancestry;
+    /// <summary>How many times an element looked its components up again (tests read it).</summary>
+    internal static int partsScans;
     /// <summary>While a layout pass runs: shape changes neither mark dirty nor rewrite positions one by one.</summary>
     internal static bool rebuilding;
 
@@ -25,7 +31,8 @@ internal static partial class UISystem
         groups.Clear();
         rebuilding = false;
         rectStamp++;
-        structure++;
+        ancestry++;
+        partsScans = 0;
         screenW = screenH = 0;
         EventSystem.ResetStatics();
         UIDraw.Reset();
@@ -38,7 +45,7 @@ internal static partial class UISystem
         if (canvases.Contains(c)) return;
         c.serial = ++canvasSerial;
         canvases.Add(c);
-        structure++;
+        ancestry++;
         rectStamp++;
         MarkAllLayoutDirty();
     }
@@ -46,10 +53,13 @@ internal static partial class UISystem
     internal static void RemoveCanvas(Canvas c)
     {
         if (!canvases.Remove(c)) return;
-        structure++;
+        ancestry++;
         rectStamp++;
         MarkAllLayoutDirty();
     }
+
+    /// <summary>The object's components changed: its RectTransform looks them up again.</summary>
+    internal static void PartsChanged(GameObject go) => RectOf(go)?.PartsChanged();
 
     internal static void AddGroup(LayoutGroup g) { if (!groups.Contains(g)) groups.Add(g); }
     internal static void RemoveGroup(LayoutGroup g) => groups.Remove(g);

@@ -33,30 +33,29 @@ public static class ColorPickerWindow
         {
             if (template) return template!;
             var go = GameObject.CreateTemplate("ColorPicker");
+            var root = go.transform;
             var rt = go.AddComponent<RectTransform>();
             rt.sizeDelta = Size;
-            go.AddComponent<Image>().color = new Color(0.16f, 0.16f, 0.19f, 0.97f);
+            go.AddComponent<Image>().color = UiKit.PanelColor;
             var window = go.AddComponent<ColorPicker>();
 
             var hsv = go.AddComponent<HsvPicker>();
-            var square = Child(go, "Square", new Vector2(8, 36), new Vector2(106, 106));
+            var square = Child(root, "Square", new Vector2(8, 36), new Vector2(106, 106));
             hsv.square = square.gameObject.AddComponent<RawImage>();
             square.gameObject.AddComponent<HsvSquare>().picker = hsv;
-            var marker = Child(square.gameObject, "Marker", Vector2.Zero, new Vector2(6, 6));
-            marker.pivot = new Vector2(0.5f, 0.5f);
-            var markerImage = marker.gameObject.AddComponent<Image>();
-            markerImage.color = Color.white;
-            markerImage.raycastTarget = false;
-            hsv.marker = marker;
-            hsv.hueSlider = HueBar(go, new Vector2(8, 8), new Vector2(106, 20));
+            var marker = UiKit.Panel(square, "Marker", UiKit.Center, Vector2.Zero, new Vector2(6, 6), UiKit.TextColor);
+            marker.raycastTarget = false;
+            hsv.marker = marker.rectTransform;
+            hsv.hueSlider = HueBar(root, new Vector2(8, 8), new Vector2(106, 20));
 
-            var preview = Child(go, "Preview", new Vector2(122, 86), new Vector2(50, 56));
+            var preview = Child(root, "Preview", new Vector2(122, 86), new Vector2(50, 56));
             hsv.image = preview.gameObject.AddComponent<Image>();
             hsv.image.raycastTarget = false;
             window.image = hsv.image;
 
-            Button(go, "Apply", new Vector2(122, 47), new Vector2(50, 30)).onClick.AddPersistentCall(window, nameof(ColorPicker.Apply));
-            Button(go, "Close", new Vector2(122, 8), new Vector2(50, 30)).onClick.AddPersistentCall(window, nameof(ColorPicker.Close));
+            // The window plays the click itself when it closes.
+            Button(root, "Apply", new Vector2(122, 47), window, nameof(ColorPicker.Apply));
+            Button(root, "Close", new Vector2(122, 8), window, nameof(ColorPicker.Close));
             template = go;
             return go;
         }
@@ -65,20 +64,18 @@ public static class ColorPickerWindow
     /// <summary>The RGB editor under <paramref name="parent"/>: red, green and blue sliders (0 to 255), a swatch and a hex field.</summary>
     public static ColorPreview RgbEditor(Transform parent)
     {
-        var go = new GameObject("RgbEditor");
-        var rt = go.AddComponent<RectTransform>();
-        rt.transform.SetParent(parent, false);
-        rt.sizeDelta = new Vector2(300, 140);
-        go.AddComponent<Image>().color = new Color(0.16f, 0.16f, 0.19f, 0.97f);
+        var back = UiKit.Panel(parent, "RgbEditor", UiKit.Center, Vector2.Zero, new Vector2(300, 140));
+        var go = back.gameObject;
+        var root = go.transform;
 
-        var swatch = Child(go, "Swatch", new Vector2(236, 76), new Vector2(56, 56));
+        var swatch = Child(root, "Swatch", new Vector2(236, 76), new Vector2(56, 56));
         var preview = swatch.gameObject.AddComponent<ColorPreview>();
         preview.image = swatch.gameObject.AddComponent<Image>();
-        preview.redSlider = ChannelSlider(go, "Red", 106, new Color(0.9f, 0.2f, 0.2f));
-        preview.greenSlider = ChannelSlider(go, "Green", 76, new Color(0.2f, 0.8f, 0.2f));
-        preview.blueSlider = ChannelSlider(go, "Blue", 46, new Color(0.25f, 0.4f, 0.95f));
+        preview.redSlider = ChannelSlider(root, "Red", 106, new Color(0.9f, 0.2f, 0.2f));
+        preview.greenSlider = ChannelSlider(root, "Green", 76, new Color(0.2f, 0.8f, 0.2f));
+        preview.blueSlider = ChannelSlider(root, "Blue", 46, new Color(0.25f, 0.4f, 0.95f));
 
-        var field = Field(go, "Hex", new Vector2(8, 8), new Vector2(220, 30));
+        var field = UiKit.Field(root, "Hex", UiKit.BottomLeft, new Vector2(8, 8), new Vector2(220, 30), 16, TextAnchor.MiddleLeft);
         var toHex = go.AddComponent<ColorToHex>();
         toHex.colorPreview = preview;
         toHex.inputField = field;
@@ -90,99 +87,37 @@ public static class ColorPickerWindow
         return preview;
     }
 
-    // ---- pieces ----
+    // ---- pieces (placed from the window's lower-left corner) ----
 
-    /// <summary>A child anchored at its parent's lower-left corner.</summary>
-    static RectTransform Child(GameObject parent, string name, Vector2 at, Vector2 size)
-    {
-        var go = parent.CreateChild(name);
-        var rt = go.AddComponent<RectTransform>();
-        rt.anchorMin = rt.anchorMax = rt.pivot = Vector2.Zero;
-        rt.sizeDelta = size;
-        rt.anchoredPosition = at;
-        return rt;
-    }
+    static RectTransform Child(Transform parent, string name, Vector2 at, Vector2 size) => UiKit.Rect(parent, name, UiKit.BottomLeft, at, size);
 
-    static RectTransform Stretch(GameObject parent, string name)
-    {
-        var rt = parent.CreateChild(name).AddComponent<RectTransform>();
-        rt.anchorMin = Vector2.Zero;
-        rt.anchorMax = Vector2.One;
-        rt.sizeDelta = Vector2.Zero;
-        return rt;
-    }
+    static void Button(Transform parent, string label, Vector2 at, ColorPicker window, string method)
+        => UiKit.Button(parent, label, UiKit.BottomLeft, at, new Vector2(50, 30), window, method, click: false, fontSize: 12);
 
-    static Button Button(GameObject parent, string label, Vector2 at, Vector2 size)
-    {
-        var rt = Child(parent, label, at, size);
-        var image = rt.gameObject.AddComponent<Image>();
-        image.color = new Color(0.3f, 0.3f, 0.36f, 1f);
-        var button = rt.gameObject.AddComponent<Button>();
-        button.targetGraphic = image;
-        var text = Stretch(rt.gameObject, "Text").gameObject.AddComponent<Text>();
-        text.text = label;
-        text.fontSize = 12;
-        text.alignment = TextAnchor.MiddleCenter;
-        text.color = Color.white;
-        text.raycastTarget = false;
-        return button;
-    }
-
-    /// <summary>A slider over its background graphic, with a thin handle.</summary>
+    /// <summary>A slider over its own picture, with a thin knob and no fill.</summary>
     static Slider Slider(Graphic back, Vector2 at, Vector2 size, float max)
     {
         var rt = back.rectTransform;
-        rt.anchorMin = rt.anchorMax = rt.pivot = Vector2.Zero;
+        rt.anchorMin = rt.anchorMax = rt.pivot = UiKit.BottomLeft;
         rt.sizeDelta = size;
         rt.anchoredPosition = at;
-        var slider = rt.gameObject.AddComponent<Slider>();
-        slider.minValue = 0;
-        slider.maxValue = max;
-        var area = Stretch(rt.gameObject, "Handle Slide Area");
-        area.offsetMin = new Vector2(3, 0);
-        area.offsetMax = new Vector2(-3, 0);
-        var handle = Stretch(area.gameObject, "Handle");
-        handle.sizeDelta = new Vector2(6, 4);
-        var knob = handle.gameObject.AddComponent<Image>();
-        knob.color = Color.white;
-        slider.handleRect = handle;
-        slider.targetGraphic = knob;
-        return slider;
+        return UiKit.Slider(back, 0, max, new Vector2(6, 4), fill: false, inset: 3);
     }
 
-    static Slider HueBar(GameObject parent, Vector2 at, Vector2 size)
+    static Slider HueBar(Transform parent, Vector2 at, Vector2 size)
     {
-        var go = parent.CreateChild("Hue");
+        var go = parent.gameObject.CreateChild("Hue");
         go.AddComponent<RectTransform>();
         var strip = go.AddComponent<RawImage>();
         strip.texture = HueStrip;
         return Slider(strip, at, size, 1f);
     }
 
-    static Slider ChannelSlider(GameObject parent, string name, float y, Color tint)
+    /// <summary>A channel's slider, tinted the channel's colour.</summary>
+    static Slider ChannelSlider(Transform parent, string name, float y, Color tint)
     {
-        var go = parent.CreateChild(name);
-        go.AddComponent<RectTransform>();
-        var back = go.AddComponent<Image>();
-        back.color = tint;
-        return Slider(back, new Vector2(8, y), new Vector2(220, 22), 255f);
-    }
-
-    static InputField Field(GameObject parent, string name, Vector2 at, Vector2 size)
-    {
-        var rt = Child(parent, name, at, size);
-        var back = rt.gameObject.AddComponent<Image>();
-        back.color = new Color(0.92f, 0.92f, 0.92f, 1f);
-        var field = rt.gameObject.AddComponent<InputField>();
-        field.targetGraphic = back;
-        var textRt = Stretch(rt.gameObject, "Text");
-        textRt.offsetMin = new Vector2(6, 2);
-        textRt.offsetMax = new Vector2(-6, -2);
-        var text = textRt.gameObject.AddComponent<Text>();
-        text.fontSize = 16;
-        text.alignment = TextAnchor.MiddleLeft;
-        field.textComponent = text;
-        return field;
+        var back = UiKit.Panel(parent, name, UiKit.BottomLeft, new Vector2(8, y), new Vector2(220, 22), tint);
+        return UiKit.Slider(back, 0, 255f, new Vector2(6, 4), fill: false, inset: 3);
     }
 
     /// <summary>The hue bar's picture: the hues from red round to red, left to right.</summary>

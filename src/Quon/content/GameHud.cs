@@ -165,16 +165,11 @@ public static class GameHud
     /// <summary>Shows how far apart the two fingers aiming a weapon are (it fires from the middle on); slides in from the right.</summary>
     static Slider ShootingSlider(Transform canvas)
     {
-        var track = UiKit.Panel(canvas, "Shooting Slider", UiKit.Right, new Vector2(460, 0), new Vector2(400, 44), UiKit.PanelColor);
+        var track = UiKit.Panel(canvas, "Shooting Slider", UiKit.Right, new Vector2(460, 0), new Vector2(400, 44), UiKit.TrackColor);
         var slide = track.gameObject.AddComponent<UISmoothSlide>();
         slide.rectTransform = track.rectTransform;
         slide.targetPos = new Vector2(-490, 0);
-        var slider = track.gameObject.AddComponent<Slider>();
-        var fill = UiKit.Fill(track.transform, "Fill", 6);
-        fill.gameObject.AddComponent<Image>().color = UiKit.AccentColor;
-        slider.fillRect = fill;
-        slider.minValue = 0;
-        slider.maxValue = 1;
+        var slider = UiKit.Slider(track, 0, 1, new Vector2(16, 56));
         slider.interactable = false;
         var mark = UiKit.Panel(track.transform, "Fire Mark", UiKit.Center, Vector2.Zero, new Vector2(6, 60), UiKit.TextColor);
         mark.raycastTarget = false;

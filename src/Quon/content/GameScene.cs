@@ -25,7 +25,7 @@ public static class GameScene
         touch.snapScale = 4f;
         // Snapped turns go in steps of 15 degrees.
         touch.rotationSnapScale = 1f / 15f;
-        touch.grabMask = (1 << Layers.Objects) | (1 << Layers.Living) | (1 << Layers.NoCollision);
+        touch.grabMask = (1 << Layers.Objects) | (1 << Layers.Living) | (1 << Physics2D.NoCollisionLayer);
         var sounds = camObj.AddComponent<SoundController>();
         sounds.fastBurn = Sounds.FastBurn;
         sounds.effectsGroup = AudioSetup.Group("Effects");
@@ -57,7 +57,7 @@ public static class GameScene
         gs.physicMaterialsPublic = new List<PhysicsMaterial2D>(PhysicsMaterials.All);
         gs.explosionLayerMaskPublic = (1 << Layers.Default) | (1 << Layers.Living) | (1 << Layers.Objects);
         var filter = new ContactFilter2D();
-        filter.SetLayerMask(Physics2D.AllLayers & ~(1 << Layers.NoCollision));
+        filter.SetLayerMask(Physics2D.AllLayers & ~(1 << Physics2D.NoCollisionLayer));
         gs.contactFilterPublic = filter;
 
         var loader = new GameObject("MapLoader").AddComponent<MapLoader>();

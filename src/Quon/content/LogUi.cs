@@ -33,7 +33,7 @@ public static class LogUi
     /// <summary>The on-screen log, over the whole of its parent.</summary>
     public static Logger Logger(Transform parent)
     {
-        var rt = Stretch(parent, "Logger");
+        var rt = UiKit.Fill(parent, "Logger");
         var logger = rt.gameObject.AddComponent<Logger>();
         logger.logMessage = LineTemplate;
         return logger;
@@ -53,7 +53,7 @@ public static class LogUi
             var text = go.AddComponent<Text>();
             text.fontSize = 30;
             text.alignment = TextAnchor.MiddleCenter;
-            text.color = new Color(0.08f, 0.08f, 0.1f, 1f);
+            text.color = UiKit.InkColor;
             text.raycastTarget = false;
             text.supportRichText = false;
             var line = go.AddComponent<LogMessage>();
@@ -89,19 +89,12 @@ public static class LogUi
         area.anchorMax = new Vector2((ConsoleArea.x + ConsoleArea.width) / ConsoleScreen.X, 1 - ConsoleArea.y / ConsoleScreen.Y);
         area.sizeDelta = Vector2.Zero;
         var back = area.gameObject.AddComponent<Image>();
-        back.color = new Color(0.05f, 0.05f, 0.07f, 0.85f);
+        back.color = UiKit.PanelColor;
         back.raycastTarget = false;
 
-        var textRt = Stretch(area, "Text");
-        textRt.offsetMin = new Vector2(8, 8);
-        textRt.offsetMax = new Vector2(-8, -8);
-        var text = textRt.gameObject.AddComponent<Text>();
-        text.fontSize = 14;
-        text.color = new Color(0.9f, 0.92f, 0.9f, 1f);
-        text.alignment = TextAnchor.UpperLeft;
+        var text = UiKit.Label(area, "", 14, TextAnchor.UpperLeft);
         text.horizontalOverflow = HorizontalWrapMode.Wrap;
         text.supportRichText = false;
-        text.raycastTarget = false;
 
         var fps = FpsReadout(area);
         var fpsRt = fps.fpsText!.rectTransform;
@@ -116,12 +109,10 @@ public static class LogUi
     /// <summary>A small "fps" label.</summary>
     public static FPSController FpsReadout(Transform parent)
     {
-        var rt = new GameObject("FPS").AddComponent<RectTransform>();
-        rt.transform.SetParent(parent, false);
-        rt.sizeDelta = new Vector2(80, 20);
+        var rt = UiKit.Rect(parent, "FPS", UiKit.Center, Vector2.Zero, new Vector2(80, 20));
         var text = rt.gameObject.AddComponent<Text>();
         text.fontSize = 14;
-        text.color = new Color(0.6f, 1f, 0.6f, 1f);
+        text.color = UiKit.AccentColor;
         text.alignment = TextAnchor.UpperRight;
         text.raycastTarget = false;
         var fps = rt.gameObject.AddComponent<FPSController>();
@@ -132,38 +123,16 @@ public static class LogUi
     /// <summary>The notification panel: hidden above the top edge of its parent, it slides down into view.</summary>
     public static ShowDebugText Notification(Transform parent)
     {
-        var rt = new GameObject("Notification").AddComponent<RectTransform>();
-        rt.transform.SetParent(parent, false);
-        rt.anchorMin = rt.anchorMax = new Vector2(0.5f, 1);
-        rt.pivot = new Vector2(0.5f, 0);
-        rt.sizeDelta = new Vector2(900, 90);
+        var slide = UiKit.SlidePanel(parent, "Notification", UiKit.Top, new Vector2(0, 10), new Vector2(900, 90), new Vector2(0, -120));
+        var rt = slide.rectTransform!;
+        // Anchored to the top edge by its lower side: it starts just above the screen.
+        rt.pivot = UiKit.Bottom;
         rt.anchoredPosition = new Vector2(0, 10);
-        var back = rt.gameObject.AddComponent<Image>();
-        back.color = new Color(0.12f, 0.12f, 0.15f, 0.9f);
-        var slide = rt.gameObject.AddComponent<UISmoothSlide>();
-        slide.rectTransform = rt;
-        slide.targetPos = new Vector2(0, -120);
-
-        var textRt = Stretch(rt, "Text");
-        var text = textRt.gameObject.AddComponent<Text>();
-        text.fontSize = 32;
-        text.alignment = TextAnchor.MiddleCenter;
-        text.color = Color.white;
-        text.raycastTarget = false;
+        var text = UiKit.Label(rt, "", 32, inset: 0);
 
         var show = rt.gameObject.AddComponent<ShowDebugText>();
         show.uiSmoothSlide = slide;
         show.textMesh = text;
         return show;
-    }
-
-    static RectTransform Stretch(Transform parent, string name)
-    {
-        var rt = new GameObject(name).AddComponent<RectTransform>();
-        rt.transform.SetParent(parent, false);
-        rt.anchorMin = Vector2.Zero;
-        rt.anchorMax = Vector2.One;
-        rt.sizeDelta = Vector2.Zero;
-        return rt;
     }
 }

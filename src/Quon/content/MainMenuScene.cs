@@ -108,7 +108,7 @@ public static partial class MainMenuScene
         gs.physicMaterialsPublic = new List<PhysicsMaterial2D>(PhysicsMaterials.All);
         gs.explosionLayerMaskPublic = (1 << Layers.Default) | (1 << Layers.Living) | (1 << Layers.Objects);
         var filter = new ContactFilter2D();
-        filter.SetLayerMask(Physics2D.AllLayers & ~(1 << Layers.NoCollision));
+        filter.SetLayerMask(Physics2D.AllLayers & ~(1 << Physics2D.NoCollisionLayer));
         gs.contactFilterPublic = filter;
     }
 

@@ -29,7 +29,10 @@ public static partial class MapsMenuScene
         var canvas = UiKit.Canvas("Canvas", parent: camObj.transform);
 
         var services = new GameObject("Services");
-        gs.settingsPublic = services.CreateChild("Settings").AddComponent<SettingsData>();
+        var settings = services.CreateChild("Settings").AddComponent<SettingsData>();
+        // No settings window here, but the menu's clicks play at the player's volumes.
+        settings.mixer = AudioSetup.Mixer;
+        gs.settingsPublic = settings;
         gs.loggerPublic = services.CreateChild("Logger").AddComponent<Logger>();
         gs.UISoundSourcePublic = services.CreateChild("UISound").AddComponent<AudioSource>();
         gs.UISoundSourcePublic.outputAudioMixerGroup = AudioSetup.Group("UI");

@@ -46,5 +46,7 @@ public sealed class OpeningSetUp : Behaviour
     {
         var s = Instantiate(ParticleTemplates.Spray(effect), new Vector3(x, y, 0), angle);
         s.name = "Spray " + effect;
+        // A body of its own (that touches nothing), so that clearing everything takes the jet with the bodies.
+        s.AddComponent<Rigidbody2D>().bodyType = RigidbodyType2D.Kinematic;
     }
 }

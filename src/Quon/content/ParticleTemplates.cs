@@ -111,7 +111,7 @@ public static class ParticleTemplates
         ps.shape.radius = 0.05f;
         var collision = ps.collision;
         collision.enabled = true;
-        collision.collidesWith = Physics2D.AllLayers & ~(1 << Layers.NoCollision) & ~(1 << Layers.Water);
+        collision.collidesWith = Physics2D.AllLayers & ~(1 << Physics2D.NoCollisionLayer) & ~(1 << Layers.Water);
         collision.bounce = 0.1f;
         collision.dampen = 0.6f;
         collision.lifetimeLoss = 0.5f;

@@ -3,17 +3,23 @@ using Quon.Engine;
 namespace Quon.Content;
 
 /// <summary>
-/// Builders for the game's menus in code: canvases, panels, labels, buttons, sliding menus and
-/// pop-up templates, all in one look. Buttons call their targets through bound calls (method
-/// names), so the bindings follow a copied template. Sizes are in canvas units of the 1920 × 1080
-/// reference that <see cref="UIScaler"/> keeps.
+/// Builders for the game's menus in code: canvases, panels, labels, buttons, sliders, text fields,
+/// sliding menus and pop-up templates, all in one look and one palette. Buttons call their targets
+/// through bound calls (method names), so the bindings follow a copied template. Sizes are in canvas
+/// units of the 1920 × 1080 reference that <see cref="UIScaler"/> keeps.
 /// </summary>
 public static class UiKit
 {
+    // The palette.
     public static readonly Color PanelColor = new(0.12f, 0.13f, 0.16f, 0.94f);
     public static readonly Color ButtonColor = new(0.26f, 0.28f, 0.34f, 1f);
+    /// <summary>Recesses: slider tracks and text fields.</summary>
+    public static readonly Color TrackColor = new(0.20f, 0.21f, 0.25f, 1f);
+    /// <summary>Headings, slider fills, checkmarks.</summary>
     public static readonly Color AccentColor = new(0.95f, 0.62f, 0.16f, 1f);
     public static readonly Color TextColor = new(0.93f, 0.93f, 0.93f, 1f);
+    /// <summary>Text straight over the bright world, with no panel behind it.</summary>
+    public static readonly Color InkColor = new(0.08f, 0.08f, 0.1f, 1f);
 
     public const int BodySize = 36, TitleSize = 52;
 
@@ -51,6 +57,10 @@ public static class UiKit
         return rt;
     }
 
+    /// <summary>A rectangle at (<paramref name="x"/>, <paramref name="y"/>) from its parent's top-left corner, y going down.</summary>
+    public static RectTransform At(Transform parent, string name, float x, float y, float w, float h)
+        => Rect(parent, name, TopLeft, new Vector2(x, -y), new Vector2(w, h));
+
     /// <summary>A rectangle that fills its parent, inset by <paramref name="inset"/> on every side.</summary>
     public static RectTransform Fill(Transform parent, string name, float inset = 0)
     {
@@ -84,11 +94,11 @@ public static class UiKit
     }
 
     /// <summary>
-    /// A button with a label and (with <paramref name="click"/>) the interface click. With a target, a
-    /// click calls <paramref name="method"/> on it by name (with <paramref name="argument"/> when given).
+    /// A button named after its label, with (with <paramref name="click"/>) the interface click. With a
+    /// target, a click calls <paramref name="method"/> on it by name (with <paramref name="argument"/> when given).
     /// </summary>
     public static Button Button(Transform parent, string label, Vector2 anchor, Vector2 pos, Vector2 size,
-        EngineObject? target = null, string? method = null, object? argument = null, bool click = true)
+        EngineObject? target = null, string? method = null, object? argument = null, bool click = true, int fontSize = BodySize)
     {
         var image = Panel(parent, label, anchor, pos, size, ButtonColor);
         var go = image.gameObject;
@@ -96,8 +106,50 @@ public static class UiKit
         button.targetGraphic = image;
         if (click) button.onClick.AddPersistentCall(go.AddComponent<UIButtonSound>(), nameof(UIButtonSound.Play));
         if (target is not null && method is not null) Bind(button, target, method, argument);
-        Label(go.transform, label);
+        Label(go.transform, label, fontSize);
         return button;
+    }
+
+    /// <summary>
+    /// Makes <paramref name="track"/>, a graphic the caller has placed, a slider from
+    /// <paramref name="min"/> to <paramref name="max"/>: a knob of <paramref name="knob"/> size slides
+    /// along it, <paramref name="inset"/> in from both ends, and with <paramref name="fill"/> an accent
+    /// bar reaches up to the knob.
+    /// </summary>
+    public static Slider Slider(Graphic track, float min, float max, Vector2 knob, bool fill = true, float inset = 0, bool wholeNumbers = false)
+    {
+        var go = track.gameObject;
+        var slider = go.AddComponent<Slider>();
+        if (fill)
+        {
+            var bar = Fill(Fill(go.transform, "Fill Area"), "Fill");
+            bar.gameObject.AddComponent<Image>().color = AccentColor;
+            slider.fillRect = bar;
+        }
+        var area = Fill(go.transform, "Handle Slide Area");
+        area.offsetMin = new Vector2(inset, 0);
+        area.offsetMax = new Vector2(-inset, 0);
+        var handle = Fill(area, "Handle");
+        handle.sizeDelta = knob;
+        var image = handle.gameObject.AddComponent<Image>();
+        image.color = TextColor;
+        slider.handleRect = handle;
+        slider.targetGraphic = image;
+        slider.minValue = min;
+        slider.maxValue = max;
+        slider.wholeNumbers = wholeNumbers;
+        return slider;
+    }
+
+    /// <summary>A one-line text field on a recess; its text fills it, <paramref name="inset"/> in from every side.</summary>
+    public static InputField Field(Transform parent, string name, Vector2 anchor, Vector2 pos, Vector2 size,
+        int fontSize = BodySize, TextAnchor alignment = TextAnchor.MiddleCenter, float inset = 4)
+    {
+        var back = Panel(parent, name, anchor, pos, size, TrackColor);
+        var field = back.gameObject.AddComponent<InputField>();
+        field.targetGraphic = back;
+        field.textComponent = Label(back.transform, "", fontSize, alignment, inset);
+        return field;
     }
 
     /// <summary>Adds "call <paramref name="method"/> on <paramref name="target"/>" to the button's clicks.</summary>

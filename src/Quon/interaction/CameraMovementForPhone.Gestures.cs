@@ -8,7 +8,7 @@ public sealed partial class CameraMovementForPhone
 {
     public const float DoubleTapDropPerSecond = 20f, GrabFrequency = 20f, FallbackPickRadius = 0.08f;
     public const float SelectDelay = 0.2f, FireSpread = 0.5f;
-    public const string WeaponTag = "Weapon", GhostTag = "Ghost";
+    public const string WeaponTag = "Weapon", GhostTag = "Ghost", BoundTag = "Bound";
 
     readonly List<TargetJoint2D> jointScratch = new();
 
@@ -104,6 +104,8 @@ public sealed partial class CameraMovementForPhone
     {
         var point = WorldPoint(Pointer);
         Collider2D? candidate = null;
+        // Bodies moved while the world is paused are picked where they are shown.
+        Physics2D.SyncTransforms();
         var hits = Physics2D.RaycastAll(Flat(point), Vector2.Zero);
         if (hits.Length > 0 && hits[^1].collider is { } last && !last.CompareTag("Water") && !last.CompareTag(BoundTag))
         {
@@ -226,6 +228,7 @@ public sealed partial class CameraMovementForPhone
     {
         if (wasDragged || (!obj && !GOtarget)) return;
         var point = WorldPoint(Pointer);
+        Physics2D.SyncTransforms();
         var hits = Physics2D.RaycastAll(Flat(point), Vector2.Zero);
         hit = hits.Length > 0 ? hits[0] : default;
         if (menu && mainCanvas)
@@ -463,6 +466,4 @@ public sealed partial class CameraMovementForPhone
         Destroy(thisSelectContainer);
         thisSelectContainer = null;
     }
-
-    const string BoundTag = "Bound";
 }

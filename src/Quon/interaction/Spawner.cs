@@ -85,7 +85,7 @@ public sealed class Spawner : Behaviour
         var settings = GlobalSetting.settings;
         if (!settings) return;
         GameObject? popup;
-        if (!settings!.weaponTutorial && GO!.CompareTag("Weapon")) { popup = GlobalSetting.weaponTutorial; settings.weaponTutorial = true; }
+        if (!settings!.weaponTutorial && GO!.CompareTag(CameraMovementForPhone.WeaponTag)) { popup = GlobalSetting.weaponTutorial; settings.weaponTutorial = true; }
         else if (!settings.rotationTutorial) { popup = GlobalSetting.rotationTutorial; settings.rotationTutorial = true; }
         else if (!settings.contextTutorial) { popup = GlobalSetting.contextTutorial; settings.contextTutorial = true; }
         else if (!settings.selectTutorial) { popup = GlobalSetting.selectTutorial; settings.selectTutorial = true; }

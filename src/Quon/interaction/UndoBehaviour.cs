@@ -17,6 +17,20 @@ public sealed class UndoBehaviour : Behaviour
 {
     public List<UndoContainer> history = new();
 
+    /// <summary>
+    /// Lets go of destroyed objects: each becomes a null entry in its place (a step's first object
+    /// stays first, and a step keeps the caller's list), so what the player destroyed is freed.
+    /// </summary>
+    public override void LateUpdate()
+    {
+        for (int s = 0; s < history.Count; s++)
+        {
+            var objects = history[s].obj;
+            for (int i = 0; i < objects.Count; i++)
+                if (objects[i] is { } o && !o) objects[i] = null;
+        }
+    }
+
     /// <summary>Adds a step holding this very list, so the caller can still add to it.</summary>
     public void AddElement(List<GameObject?> objects) => history.Add(new UndoContainer { obj = objects });
 

@@ -18,13 +18,18 @@ public sealed class DecalDestroyer : Behaviour
         StartCoroutine(Appear());
     }
 
+    // One step a frame at most: each wait ends on the next frame that scaled time moves in.
+    static readonly WaitForSeconds Step = new(0.001f);
+
     IEnumerator Appear()
     {
-        if (!material) yield break;
-        if (material!.GetFloat(AppearProperty) >= 1f) { material.SetFloat(AppearProperty, 1f); yield break; }
-        yield return new WaitForSeconds(0.001f);
-        material.SetFloat(AppearProperty, material.GetFloat(AppearProperty) + 0.1f);
-        StartCoroutine(Appear());
+        while (material)
+        {
+            if (material!.GetFloat(AppearProperty) >= 1f) { material.SetFloat(AppearProperty, 1f); yield break; }
+            yield return Step;
+            if (!material) yield break;
+            material.SetFloat(AppearProperty, material.GetFloat(AppearProperty) + 0.1f);
+        }
     }
 
     public void DestroyDecal() => DestroyEffect();
@@ -35,12 +40,16 @@ public sealed class DecalDestroyer : Behaviour
         StartCoroutine(FadeOut());
     }
 
+    /// <summary>Two fade-outs on one decal run side by side, each taking its own 0.01 a step.</summary>
     IEnumerator FadeOut()
     {
-        if (!material) { Destroy(gameObject); yield break; }
-        if (material!.GetFloat(AppearProperty) <= 0f) { material.SetFloat(AppearProperty, 0f); Destroy(gameObject); yield break; }
-        yield return new WaitForSeconds(0.001f);
-        material.SetFloat(AppearProperty, material.GetFloat(AppearProperty) - 0.01f);
-        StartCoroutine(FadeOut());
+        while (true)
+        {
+            if (!material) { Destroy(gameObject); yield break; }
+            if (material!.GetFloat(AppearProperty) <= 0f) { material.SetFloat(AppearProperty, 0f); Destroy(gameObject); yield break; }
+            yield return Step;
+            if (!material) { Destroy(gameObject); yield break; }
+            material.SetFloat(AppearProperty, material.GetFloat(AppearProperty) - 0.01f);
+        }
     }
 }

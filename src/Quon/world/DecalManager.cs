@@ -64,14 +64,17 @@ public sealed class DecalManager : Behaviour
         decal.transform.SetParent(objectToPaint.transform, true);
     }
 
-    /// <summary>On an object without Properties: from the second close decal on, those at least as large as the new one go.</summary>
+    /// <summary>
+    /// On an object without Properties: the first close decal in child order (the oldest) stays; from
+    /// the second on, those at least as large as the new one go.
+    /// </summary>
     void KillCloseDecalsOf(GameObject target, int index, Vector3 position, Vector3 scale)
     {
         var first = decals[index].sprites[0];
         float newSize = scale.X * (first ? first.pixelsPerUnit : 100f);
         int close = 0;
         var t = target.transform;
-        for (int i = t.childCount - 1; i >= 0; i--)
+        for (int i = 0; i < t.childCount; i++)
         {
             var child = t.GetChild(i);
             if (!child.CompareTag("Decal")) continue;
@@ -80,7 +83,10 @@ public sealed class DecalManager : Behaviour
             if (close < 2) continue;
             var sr = child.GetComponent<SpriteRenderer>();
             float size = (sr && sr!.sprite ? sr.sprite!.pixelsPerUnit : 100f) * child.localScale.X;
-            if (size >= newSize) KillDecal(child.gameObject);
+            if (size < newSize) continue;
+            // Destroyed at once, it leaves the child list: the next child takes its index.
+            KillDecal(child.gameObject);
+            i--;
         }
     }
 

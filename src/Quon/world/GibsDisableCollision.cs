@@ -11,6 +11,6 @@ public sealed class GibsDisableCollision : Behaviour
     IEnumerator Disable()
     {
         yield return new WaitForSeconds(0.2f);
-        gameObject.layer = 31;
+        gameObject.layer = Physics2D.NoCollisionLayer;
     }
 }

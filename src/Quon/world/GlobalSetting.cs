@@ -196,8 +196,8 @@ public sealed class GlobalSetting : Behaviour
             case 2: w = (false, true, 0.9f, new Color(1, 1, 1, 1)); break;
             default: return;
         }
-        if (snowContainer) snowContainer!.SetActive(w.snow);
-        if (rainContainer) rainContainer!.SetActive(w.rain);
+        if (snowContainer.IsAlive()) snowContainer.SetActive(w.snow);
+        if (rainContainer.IsAlive()) rainContainer.SetActive(w.rain);
         if (globalLight)
         {
             globalLight!.intensity = w.intensity;

@@ -69,10 +69,10 @@ public sealed partial class Properties
 
     public void PasteCollisions()
     {
-        if (gameObject.layer == 31) return;
+        if (gameObject.layer == Physics2D.NoCollisionLayer) return;
         foreach (var child in Children())
-            if (!child.GetComponent<Properties>()) child.gameObject.layer = 31;
-        gameObject.layer = 31;
+            if (!child.GetComponent<Properties>()) child.gameObject.layer = Physics2D.NoCollisionLayer;
+        gameObject.layer = Physics2D.NoCollisionLayer;
         StartCoroutine(RestoreLayerAfterTwoSteps());
     }
 

@@ -158,4 +158,54 @@ public class AudioClipTests : EngineTest
         Assert.Null(AudioClip.FromMp3(Wav.Make(new float[100], 1, 44100, 16), "a wav"));
         Assert.Equal(3, Count(LogType.Error));
     }
+
+    static byte[] Tone() => File.ReadAllBytes(Fixture("tone440-mono.mp3"));
+
+    static byte[] Join(params byte[][] parts) => parts.SelectMany(p => p).ToArray();
+
+    static byte[] Riff(int firstChunkSize) => Join("RIFF"u8.ToArray(), new byte[4], "WAVEfmt "u8.ToArray(), BitConverter.GetBytes(firstChunkSize), new byte[40]);
+
+    static byte[] Mutated(byte[] b, int at, byte value) { var c = (byte[])b.Clone(); c[at] = value; return c; }
+
+    // An ID3v2.3 header claiming 256 MB, as the file's start or after the audio.
+    static readonly byte[] HugeTag = [0x49, 0x44, 0x33, 0x03, 0x00, 0x00, 0x7F, 0x7F, 0x7F, 0x7F];
+
+    public static TheoryData<string, Func<byte[]>, string> BadMp3s() => new()
+    {
+        { "a 209-byte file whose tag claims 256 MB", () => Join(HugeTag, Enumerable.Range(0, 199).Select(i => (byte)(i * 37)).ToArray()),
+            "its ID3 tag claims 268435465 bytes, but the file holds only 209 from there" },
+        { "a tag claiming 256 MB after the audio", () => Join(Tone(), HugeTag, new byte[20]), "its ID3 tag at byte 4596 claims 268435465 bytes" },
+        { "a RIFF chunk of negative size", () => Riff(-8), "its RIFF header has a chunk of negative size (-8)." },  // the decoder would go round forever
+        { "a RIFF chunk past the end", () => Riff(0x7FFFFFF0), "its RIFF header has a chunk of 2147483632 bytes, which runs past the end of the file." },
+        { "frames whose data is damaged", () => Mutated(Tone(), 215, 0xFF), "its audio data is damaged 0.0 s in and can't be decoded." },
+        { "frames damaged further on", () => Mutated(Tone(), 211, 0x00), "its audio data is damaged" },
+        { "no frames", () => new byte[300], "no MPEG audio frames found: it is not an MP3 file, or it is damaged." },
+    };
+
+    [ExpectLog("MP3 'bad': ")]
+    [Theory]
+    [MemberData(nameof(BadMp3s))]
+    public void ABadMp3IsRefusedInWordsAModMakerUnderstandsWithoutAllocatingForIt(string what, Func<byte[]> make, string says)
+    {
+        var bytes = make();
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        Assert.True(AudioClip.FromMp3(bytes, "bad") is null, what);
+        Assert.InRange(GC.GetAllocatedBytesForCurrentThread() - before, 0, 4 << 20);
+        var line = Assert.Single(logs, l => l.type == LogType.Error).message;
+        Assert.StartsWith("MP3 'bad': ", line);
+        Assert.Contains(says, line);
+        Assert.DoesNotContain("Index was outside", line);
+        Assert.DoesNotContain("Parameter", line);
+    }
+
+    [Fact]
+    public void AnMp3WithSoundTagsStillDecodes()
+    {
+        // An ID3v2.4 tag of 20 bytes in front and an ID3v1 tag at the end, as taggers write them.
+        var tagged = Join([0x49, 0x44, 0x33, 0x04, 0x00, 0x00, 0, 0, 0, 20], new byte[20], Tone(), "TAG"u8.ToArray(), new byte[125]);
+        var clip = AudioClip.FromMp3(tagged, "tagged");
+        Assert.NotNull(clip);
+        Assert.Equal(22050, clip.samples);
+        AssertNoErrors();
+    }
 }

@@ -56,6 +56,20 @@ public class TimeTests : EngineTest
     }
 
     [Fact]
+    public void TheFramesRightAfterASceneLoadDoNotCatchUpTheLoadingTime()
+    {
+        Load(_ => new GameObject("c").AddComponent<Clock>());
+        host.FrameTime = 0.5f; // the load and the first drawing took long
+        host.Step(2);
+        var clock = GameObject.Find("c")!.GetComponent<Clock>()!;
+        Assert.Equal(2, clock.fixedSteps);
+        Assert.DoesNotContain(logs, l => l.type == LogType.Warning);
+        host.Step(); // later long frames do catch up, and say when they cannot
+        Assert.Equal(2 + EngineLoop.MaxStepsPerFrame, clock.fixedSteps);
+        Assert.Single(logs, l => l.type == LogType.Warning);
+    }
+
+    [Fact]
     public void FrameTimesScaledCappedAndReal()
     {
         var clock = new GameObject("c").AddComponent<Clock>();

@@ -8,7 +8,7 @@ public class LayerTests
     [InlineData(0, false, false)]   // default layer lands
     [InlineData(8, false, false)]
     [InlineData(8, true, true)]     // 8 ignores 0: falls through
-    [InlineData(31, false, true)]   // layer 31 collides with nothing
+    [InlineData(Physics2D.NoCollisionLayer, false, true)]   // collides with nothing
     public void MatrixDecidesWhatLands(int layer, bool ignoreWithDefault, bool fallsThrough)
     {
         using var host = new HeadlessHost();
@@ -20,7 +20,7 @@ public class LayerTests
     }
 
     [Fact]
-    public void MatrixQueriesAndLayer31()
+    public void MatrixQueriesAndTheNoCollisionLayer()
     {
         using var host = new HeadlessHost();
         Assert.False(Physics2D.GetIgnoreLayerCollision(3, 4));
@@ -29,8 +29,8 @@ public class LayerTests
         Assert.Equal(0, Physics2D.GetLayerCollisionMask(3) & (1 << 4));
         Physics2D.IgnoreLayerCollision(3, 4, false);
         Assert.False(Physics2D.GetIgnoreLayerCollision(3, 4));
-        Physics2D.IgnoreLayerCollision(31, 0, false);
-        Assert.True(Physics2D.GetIgnoreLayerCollision(31, 0));
+        Physics2D.IgnoreLayerCollision(Physics2D.NoCollisionLayer, 0, false);
+        Assert.True(Physics2D.GetIgnoreLayerCollision(Physics2D.NoCollisionLayer, 0));
         Physics2D.SetLayerCollisionMask(5, 1 << 6);
         Assert.True(Physics2D.GetIgnoreLayerCollision(5, 0));
         Assert.False(Physics2D.GetIgnoreLayerCollision(6, 5));
@@ -45,7 +45,7 @@ public class LayerTests
         var box = Scene2D.Box(new Vector2(0, 0.5f));
         host.Steps(50);
         Assert.InRange(box.position.Y, 0.45f, 0.55f);
-        box.gameObject.layer = 31;
+        box.gameObject.layer = Physics2D.NoCollisionLayer;
         host.Steps(50);
         Assert.True(box.position.Y < -1);
     }

@@ -66,6 +66,31 @@ public class QueryTests
     }
 
     [Fact]
+    public void HitsAtEqualDistancesComeInTheOrderTheCollidersWereMade()
+    {
+        using var host = new HeadlessHost();
+        // A pointer over a heap: a zero-length ray finds every collider at the point, all at distance 0.
+        var made = new List<Collider2D>();
+        for (int i = 0; i < 24; i++)
+            made.Add(StaticBox(new Vector2((i * 7 % 5) * 0.1f, (i * 3 % 4) * 0.1f), name: "p" + i));
+        var point = new Vector2(0.2f, 0.15f);
+        var expected = string.Join(" ", made.Select(c => c.name));
+        Assert.Equal(expected, string.Join(" ", Physics2D.RaycastAll(point, Vector2.UnitX, 0).Select(h => h.collider!.name)));
+        var buffer = new RaycastHit2D[30];
+        Assert.Equal(24, Physics2D.RaycastNonAlloc(point, Vector2.UnitX, buffer, 0));
+        Assert.Equal(expected, string.Join(" ", buffer.Take(24).Select(h => h.collider!.name)));
+        Assert.Same(made[0], Physics2D.Raycast(point, Vector2.UnitX, 0).collider);
+
+        // Along a ray, equal distances keep that order too, behind the nearer hit.
+        var near = StaticBox(new Vector2(-3, 0.15f), name: "near");
+        var wall = new List<Collider2D>();
+        for (int i = 0; i < 20; i++) wall.Add(StaticBox(new Vector2(-6, 0.15f), name: "w" + i));
+        var along = Physics2D.RaycastAll(new Vector2(-10, 0.15f), Vector2.UnitX, 6.6f).Select(h => h.collider!.name).ToArray();
+        Assert.Equal(wall.Select(c => c.name).Append("near"), along);
+        Assert.Same(wall[0], Physics2D.Raycast(new Vector2(-10, 0.15f), Vector2.UnitX, 6.6f).collider);
+    }
+
+    [Fact]
     public void RaysSeeABodyWhereTheStepLeftIt()
     {
         using var host = new HeadlessHost();

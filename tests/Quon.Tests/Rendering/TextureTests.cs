@@ -121,6 +121,79 @@ public class TextureTests
         Assert.Equal(Red, t.GetPixel32(1, 1));
     }
 
+    [Theory]
+    [InlineData(16384, 16384)]   // 33 KB of file, 1 GB of pixels
+    [InlineData(8192, 8192)]
+    [InlineData(4097, 4096)]
+    [InlineData(16384, 1025)]    // each side allowed, the product not
+    [InlineData(16385, 1)]
+    public void AnImageWithTooManyPixelsIsRefusedBeforeItIsDecoded(int w, int h)
+    {
+        using var game = new GameHost();
+        var row = new byte[(w + 7) / 8];
+        var png = Png(w, h, 1, 0, _ => row);
+        var t = new Texture2D(5, 4);
+
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        Assert.False(t.LoadImage(png));
+        Assert.InRange(GC.GetAllocatedBytesForCurrentThread() - before, 0, 64 * 1024);
+        Assert.Equal((5, 4), (t.width, t.height));
+        Assert.Single(game.Lines(LogType.Warning), m => m.Contains($"{w}x{h} is too large"));
+    }
+
+    [Fact]
+    public void AJpegIsSizedFromItsFrameHeaderBeforeDecoding()
+    {
+        using var game = new GameHost();
+        // Start, a comment segment, then a frame header claiming 65535 x 65535.
+        byte[] huge = [0xFF, 0xD8, 0xFF, 0xFE, 0x00, 0x04, 0x68, 0x69, 0xFF, 0xC0, 0x00, 0x11, 0x08, 0xFF, 0xFF, 0xFF, 0xFF, 0x03, 1, 0x11, 0, 2, 0x11, 0, 3, 0x11, 0];
+        byte[] frameless = [0xFF, 0xD8, 0xFF, 0xDA, 0x00, 0x02, 0x00, 0x00];
+        Assert.False(new Texture2D(1, 1).LoadImage(huge));
+        Assert.False(new Texture2D(1, 1).LoadImage(frameless));
+        Assert.Single(game.Lines(LogType.Warning), m => m.Contains("65535x65535 is too large"));
+        Assert.Single(game.Lines(LogType.Warning), m => m.Contains("JPEG header is missing or damaged"));
+    }
+
+    [Theory]
+    [InlineData(0, 8)]   // grey
+    [InlineData(0, 1)]   // one bit a pixel
+    [InlineData(4, 8)]   // grey and alpha
+    [InlineData(2, 8)]   // RGB
+    [InlineData(6, 8)]   // RGBA
+    public void EveryPixelLayoutLoadsAsRgbaWithTheTopRowOnTop(byte colorType, byte bitDepth)
+    {
+        using var host = new HeadlessHost();
+        // 2 x 2: top row white, bottom row black; alpha 128 where there is alpha.
+        int channels = colorType switch { 0 => 1, 4 => 2, 2 => 3, _ => 4 };
+        byte[] Row(int y)
+        {
+            byte v = y == 0 ? (byte)255 : (byte)0;
+            if (bitDepth == 1) return [(byte)(v & 0xC0)];
+            var r = new byte[2 * channels];
+            for (int i = 0; i < r.Length; i++) r[i] = (channels is 2 or 4) && i % channels == channels - 1 ? (byte)128 : v;
+            return r;
+        }
+        var t = new Texture2D(1, 1);
+        Assert.True(t.LoadImage(Png(2, 2, bitDepth, colorType, Row)));
+        byte alpha = channels is 2 or 4 ? (byte)128 : (byte)255;
+        Assert.Equal(new Color32(255, 255, 255, alpha), t.GetPixel32(1, 1));
+        Assert.Equal(new Color32(0, 0, 0, alpha), t.GetPixel32(0, 0));
+    }
+
+    [Fact]
+    public void ALoadedImageHoldsOneCopyOfItsPixels()
+    {
+        using var host = new HeadlessHost();
+        var row = new byte[1024 / 8];
+        var png = Png(1024, 1024, 1, 0, _ => row);
+        var t = new Texture2D(1, 1);
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        Assert.True(t.LoadImage(png));
+        long pixelBytes = 1024L * 1024 * 4;
+        Assert.InRange(GC.GetAllocatedBytesForCurrentThread() - before, pixelBytes, pixelBytes + pixelBytes / 8);
+        Assert.Equal(new Color32(0, 0, 0, 255), t.GetPixel32(512, 512));
+    }
+
     static byte[] Corrupt(byte[] png)
     {
         var c = (byte[])png.Clone();
@@ -149,15 +222,18 @@ public class TextureTests
 
     /// <summary>A minimal PNG (RGBA8, filter 0) written independently of the code under test.</summary>
     internal static byte[] TinyPng(int w, int h, byte[] rgbaTopDown)
+        => Png(w, h, 8, 6, y => rgbaTopDown[(y * w * 4)..((y + 1) * w * 4)]);
+
+    /// <summary>A PNG of any bit depth and colour type, top row first, compressed one row at a time (so a huge, empty one costs little to make).</summary>
+    internal static byte[] Png(int w, int h, byte bitDepth, byte colorType, Func<int, byte[]> rowTopDown)
     {
-        var raw = new MemoryStream();
-        for (int y = 0; y < h; y++) { raw.WriteByte(0); raw.Write(rgbaTopDown, y * w * 4, w * 4); }
         var z = new MemoryStream();
-        using (var zs = new ZLibStream(z, CompressionLevel.Optimal, true)) zs.Write(raw.ToArray());
+        using (var zs = new ZLibStream(z, CompressionLevel.Optimal, true))
+            for (int y = 0; y < h; y++) { zs.WriteByte(0); zs.Write(rowTopDown(y)); }
         var o = new MemoryStream();
         o.Write(new byte[] { 0x89, 0x50, 0x4E, 0x47, 0x0D, 0x0A, 0x1A, 0x0A });
         var ihdr = new byte[13];
-        BE(ihdr, 0, w); BE(ihdr, 4, h); ihdr[8] = 8; ihdr[9] = 6;
+        BE(ihdr, 0, w); BE(ihdr, 4, h); ihdr[8] = bitDepth; ihdr[9] = colorType;
         Chunk(o, "IHDR", ihdr);
         Chunk(o, "IDAT", z.ToArray());
         Chunk(o, "IEND", Array.Empty<byte>());

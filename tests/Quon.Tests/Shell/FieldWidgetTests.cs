@@ -112,6 +112,22 @@ public class FieldWidgetTests
     }
 
     [Theory]
+    [InlineData(1e30f, "1000000000000000000000000000000")]   // past what a decimal holds
+    [InlineData(-1e30f, "-1000000000000000000000000000000")]
+    [InlineData(float.MaxValue, "340282350000000000000000000000000000000")]
+    [InlineData(1.25e-5f, "0.0000125")]
+    [InlineData(1.2345679e-7f, "0.00000012345679")]             // eight digits: a decimal would keep seven
+    [InlineData(1e-45f, "0.000000000000000000000000000000000000000000001")]
+    public void ANumberOfAnySizeIsWrittenWithoutExponentAndReadsBackTheSame(float value, string text)
+    {
+        Assert.Equal(text, FieldNumbers.Format(value));
+        Assert.True(FieldNumbers.TryParse(text, out float back));
+        Assert.Equal(value, back);
+        // A huge value in a slider's field shows its whole part instead of throwing.
+        Assert.Equal(Math.Abs(value) >= 1 ? text : "0.00", SliderToInputField.Shown(value));
+    }
+
+    [Theory]
     [InlineData(0.125f, "0.12")] // halves go to the even neighbour
     [InlineData(0.375f, "0.38")]
     [InlineData(2f, "2")]

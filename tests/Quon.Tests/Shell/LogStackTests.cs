@@ -126,7 +126,7 @@ public class LogStackTests
         note.Log("first");
         Assert.True(IsOpen());
         Assert.Equal("first", note.textMesh!.text);
-        Assert.Equal(Color.white, note.textMesh.color);
+        Assert.Equal(UiKit.TextColor, note.textMesh.color); // the default colour is the text's own
         g.Step(100); // 2 s
         var panel = note.GetComponent<RectTransform>()!;
         Assert.Equal(slide.startPos + slide.targetPos, panel.anchoredPosition);
@@ -141,7 +141,7 @@ public class LogStackTests
         Assert.False(IsOpen());
         Assert.Equal(slide.startPos, panel.anchoredPosition);
         note.Log("third");
-        Assert.Equal(Color.white, note.textMesh.color);
+        Assert.Equal(UiKit.TextColor, note.textMesh.color); // the default colour is the text's own
         Assert.Empty(g.Problems);
     }
 }

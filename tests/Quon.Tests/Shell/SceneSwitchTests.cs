@@ -118,6 +118,8 @@ public class SceneSwitchTests
         SceneManager.LoadScene(GameScene.Name);
         Assert.Equal("Map Hills", EngineObject.FindObjectOfType<MapLoader>()!.lastLoadedMap!.name.Replace("(Clone)", ""));
         Assert.Empty(game.Problems);
+        // Normal play through every scene gives nothing to warn about.
+        Assert.Empty(game.Lines(LogType.Warning));
     }
 
     /// <summary>Frames until a new scene's wipe has slid off: until then it takes the taps.</summary>

@@ -30,20 +30,20 @@ public class SettingsControlsTests
     {
         using var scene = new SettingsScene(fileText: "{\"UIVolume\":250,\"ZoomSensitivity\":-3}").Start();
         Assert.Equal(100f, scene.Settings.UIVolume);
-        Assert.Equal(Quon.Content.SettingsWindow.ZoomSensitivityMin, scene.Settings.ZoomSensitivity);
+        Assert.Equal(SettingsData.ZoomSensitivityMin, scene.Settings.ZoomSensitivity);
     }
 
     [Fact]
     public void WithoutControlsValuesAreLoadedAndSavedUnchangedAndTheCameraIsLeftAlone()
     {
-        const string text = "{\"UIVolume\":250,\"AmbientVolume\":100,\"EffectsVolume\":100,\"slowMotionScale\":0.1,\"UIScale\":50,"
-            + "\"ZoomSensitivity\":-3,\"Gore\":true,\"Bloom\":false,\"Vignette\":true,\"Mute\":false,\"ExplosionChainReaction\":true,"
+        const string text = "{\"UIVolume\":25,\"AmbientVolume\":100,\"EffectsVolume\":100,\"slowMotionScale\":0.1,\"UIScale\":50,"
+            + "\"ZoomSensitivity\":3,\"Gore\":true,\"Bloom\":false,\"Vignette\":true,\"Mute\":false,\"ExplosionChainReaction\":true,"
             + "\"CameraShake\":true,\"DropOnDeath\":true,\"ContextTutorial\":true,\"SelectTutorial\":false,\"WeaponTutorial\":false,"
             + "\"RotationTutorial\":false,\"KillCount\":12}";
         using var scene = new SettingsScene(window: false, fileText: text).Start();
         Assert.Equal(text, scene.FileText);
         Assert.Equal(0.1f, scene.Touch.scrollSensitivity);
-        Assert.Equal(20f, SettingsScene.Level("UIVolume")); // 250 → +120 dB, held at the mixer's +20
+        Assert.Equal(-60f, SettingsScene.Level("UIVolume"));
     }
 
     [Fact]

@@ -115,6 +115,165 @@ public class SettingsFileTests
         Assert.True(scene.Settings.IsInvoking("AutoSave"));
     }
 
+    [ExpectLog("Settings file can't be read (")]
+    [Fact]
+    public void ASecondUnreadableFileIsKeptBesideTheFirstAndAFolderInTheWayIsPassedOver()
+    {
+        using (var first = new SettingsScene(window: false, fileText: "{\"UIVolume\":"))
+        {
+            // A folder holds the first copy's name: the copy takes the next number instead.
+            Directory.CreateDirectory(SettingsData.UnreadableCopyPath(1));
+            first.Start();
+            Assert.Equal("{\"UIVolume\":", File.ReadAllText(SettingsData.UnreadableCopyPath(2)));
+
+            File.WriteAllText(first.FilePath, "second broken file");
+            first.Settings.LoadVolume();
+            Assert.Equal("{\"UIVolume\":", File.ReadAllText(SettingsData.UnreadableCopyPath(2)));
+            Assert.Equal("second broken file", File.ReadAllText(SettingsData.UnreadableCopyPath(3)));
+            Assert.Equal(2, first.Game.Lines(LogType.Error).Count(l => l.StartsWith("Settings file can't be read")));
+        }
+    }
+
+    public static TheoryData<string, Action<string>> FilesTheReaderFailsOn() => new()
+    {
+        // Tests run as root, which reads a file whatever its permissions, so an unreadable file is made
+        // of what fails the reader for root too. Each takes the path a file without read permission
+        // takes: reading fails, and moving it aside needs no read.
+        { "far too large", p => { using var f = File.Create(p); f.SetLength(1L << 30); } },   // sparse: no disk used
+        { "a link to an endless device", p => File.CreateSymbolicLink(p, "/dev/zero") },
+        { "a link to nothing", p => File.CreateSymbolicLink(p, p + ".gone") },
+    };
+
+    [ExpectLog("Settings file can't be read (")]
+    [Theory]
+    [MemberData(nameof(FilesTheReaderFailsOn))]
+    public void AFileThatCantBeReadIsMovedAsideWithoutBeingReadInWhole(string what, Action<string> make)
+    {
+        using var scene = new SettingsScene(window: false);
+        make(scene.FilePath);
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        scene.Start();
+        Assert.InRange(GC.GetAllocatedBytesForCurrentThread() - before, 0, 16 << 20);
+
+        AssertFirstRunValues(scene.Settings);
+        Assert.Single(scene.Game.Problems);
+        Assert.Single(scene.Game.Lines(LogType.Error), l => l.StartsWith("Settings file can't be read"));
+        var kept = new FileInfo(SettingsData.UnreadableCopyPath(1));
+        Assert.True(kept.Exists || kept.LinkTarget is not null, what);
+        Assert.Equal(FirstRunFile, scene.FileText);
+    }
+
+    public static TheoryData<string, Action<string>> FilesThatCantBeKeptAside() => new()
+    {
+        { "read-only", p => { File.WriteAllText(p, "{\"UIVol"); File.SetAttributes(p, FileAttributes.ReadOnly); } },
+        { "a folder", p => { Directory.CreateDirectory(p); File.WriteAllText(p + "/mine.txt", "keep"); } },
+        {
+            "every copy name taken", p =>
+            {
+                File.WriteAllText(p, "{\"UIVol");
+                for (int n = 1; n <= SettingsData.MaxUnreadableCopies; n++) Directory.CreateDirectory(SettingsData.UnreadableCopyPath(n));
+            }
+        },
+    };
+
+    [ExpectLog("Settings file can't be read (")]
+    [Theory]
+    [MemberData(nameof(FilesThatCantBeKeptAside))]
+    public void AFileThatCantBeReadNorKeptAsideIsLeftAloneAndNeverSavedOver(string what, Action<string> make)
+    {
+        using var scene = new SettingsScene();
+        make(scene.FilePath);
+        var before = Snapshot(scene.Game.DataPath);
+        scene.Start();
+
+        AssertFirstRunValues(scene.Settings);
+        Assert.True(scene.Settings.changeSettingsWindow!.windows[0].activeSelf, what);
+        Assert.Equal(0f, SettingsScene.Level("UIVolume"));
+        scene.Settings.UIVolumeSlider!.value = 10;
+        Assert.False(scene.Settings.SaveVolume());
+        scene.Game.Step(61 * 60); // an autosave comes and goes
+
+        Assert.Equal(before, Snapshot(scene.Game.DataPath));
+        Assert.Single(scene.Game.Problems);
+        var line = Assert.Single(scene.Game.Lines(LogType.Error));
+        Assert.StartsWith("Settings file can't be read", line);
+        Assert.Contains("not saved", line);
+    }
+
+    /// <summary>Every file and folder under the data folder, with its text.</summary>
+    static string Snapshot(string root) => string.Join("\n",
+        Directory.EnumerateFileSystemEntries(root, "*", SearchOption.AllDirectories).Order()
+            .Select(p => p + (File.Exists(p) ? " = " + File.ReadAllText(p) : "/")));
+
+    [Fact]
+    public void ASaveWritesThroughALinkToItsTarget()
+    {
+        using var scene = new SettingsScene();
+        var target = scene.Game.DataPath + "/elsewhere/real-settings.txt";
+        Directory.CreateDirectory(Path.GetDirectoryName(target)!);
+        File.WriteAllText(target, "{\"UIVolume\":30}");
+        File.CreateSymbolicLink(scene.FilePath, target);
+        scene.Start();
+
+        Assert.Equal(30f, scene.Settings.UIVolume);
+        scene.Settings.UIVolumeSlider!.value = 45;
+        Assert.True(scene.Settings.SaveVolume());
+        Assert.Equal(target, new FileInfo(scene.FilePath).LinkTarget);
+        Assert.Contains("\"UIVolume\":45", File.ReadAllText(target));
+        Assert.False(File.Exists(target + ".tmp"));
+        Assert.Empty(scene.Game.Problems);
+    }
+
+    [Fact]
+    public void AReadOnlyFileIsReadButNotReplacedAndSaysSoOnce()
+    {
+        // Root may replace a read-only file; the game must choose not to.
+        using var scene = new SettingsScene(window: false, fileText: "{\"UIVolume\":30,\"KillCount\":9}");
+        File.SetAttributes(scene.FilePath, FileAttributes.ReadOnly);
+        scene.Start();
+        scene.Settings.KillCount++;
+        Assert.False(scene.Settings.SaveVolume());
+        scene.Game.Step(61 * 60);
+
+        Assert.Equal((30f, 10), (scene.Settings.UIVolume, scene.Settings.KillCount));
+        Assert.Equal("{\"UIVolume\":30,\"KillCount\":9}", scene.FileText);
+        Assert.Single(scene.Game.Lines(LogType.Warning), l => l.Contains("read-only"));
+        Assert.Empty(scene.Game.Problems);
+    }
+
+    [Theory]
+    [InlineData("UIVolume", "1e30", 100f)]
+    [InlineData("AmbientVolume", "-1e30", 0f)]
+    [InlineData("EffectsVolume", "250", 100f)]
+    [InlineData("slowMotionScale", "1.5", 1f)]
+    [InlineData("slowMotionScale", "0", 0.05f)]   // 0 would be pause
+    [InlineData("UIScale", "1000", 90f)]
+    [InlineData("ZoomSensitivity", "-3", 1f)]
+    [InlineData("KillCount", "-5", 0f)]
+    public void AValueOutsideItsControlsRangeIsHeldInsideItInEveryScene(string key, string value, float taken)
+    {
+        foreach (bool window in new[] { true, false })
+        {
+            using var scene = new SettingsScene(window, fileText: $"{{\"{key}\":{value}}}").Start();
+
+            using var saved = JsonDocument.Parse(scene.FileText);
+            Assert.Equal(taken, saved.RootElement.GetProperty(key).GetSingle());
+            Assert.Single(scene.Game.Lines(LogType.Warning), l => l.StartsWith($"Settings: {key} is"));
+            Assert.Empty(scene.Game.Problems);
+            // The rest of start-up ran: the mixer, the autosave and (with a window) one tab shown.
+            Assert.Equal(SettingsData.ToDecibels(scene.Settings.AmbientVolume), SettingsScene.Level("AmbientVolume"));
+            Assert.True(scene.Settings.IsInvoking("AutoSave"));
+            if (!window) continue;
+            Assert.Equal(new[] { true, false, false }, scene.Settings.changeSettingsWindow!.windows.Select(w => w.activeSelf));
+            // The next save (closing the window) keeps every other value, not the sliders' minimums.
+            Assert.True(scene.Settings.SaveVolume());
+            using var first = JsonDocument.Parse(FirstRunFile);
+            using var again = JsonDocument.Parse(scene.FileText);
+            foreach (var p in first.RootElement.EnumerateObject().Where(p => p.Name != key))
+                Assert.Equal(p.Value.GetRawText(), again.RootElement.GetProperty(p.Name).GetRawText());
+        }
+    }
+
     [Fact]
     public void KeysMissingFromAnOlderFileTakeTheirFirstRunValuesNotZero()
     {

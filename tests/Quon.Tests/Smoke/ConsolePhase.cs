@@ -6,7 +6,8 @@ namespace Quon.Tests.Smoke;
 /// <summary>
 /// The hidden console in the window: Page Up, Page Down, Page Up, Page Down (the desktop's volume
 /// keys), typed on the X server by xdotool, open it over the game scene, and its lines reach the log
-/// file and the on-screen log. Needs xdotool; without it this phase is left out (the gesture itself is tested headless).
+/// file and the on-screen log. Needs xdotool; without it the smoke test skips this phase and ends as
+/// skipped, saying so (the gesture itself is tested headless).
 /// </summary>
 internal static class ConsolePhase
 {

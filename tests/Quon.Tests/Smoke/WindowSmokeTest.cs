@@ -7,7 +7,8 @@ namespace Quon.Tests.Smoke;
 /// Xvfb), opened once for a series of checks judged from screenshots: the game scene after 120
 /// frames; the hidden console opened by its key gesture (when xdotool is there); the game's shaders and mask clips; a camera's picture in a raw image; the screen effects
 /// (with a camera's picture in the UI, which they must leave alone); and last, that quitting ends
-/// the window loop. Skipped, with the reason, when there is no display and no Xvfb.
+/// the window loop. Skipped, with the reason, when there is no display and no Xvfb; without xdotool
+/// every other phase runs and the test then ends as skipped, saying the console phase was left out.
 /// </summary>
 public class WindowSmokeTest
 {
@@ -49,6 +50,7 @@ public class WindowSmokeTest
         Directory.CreateDirectory(dir);
         var problems = new List<string>();
         bool shaderPhase = false, keep = false;
+        string? leftOut = null;
         void OnLog(string m, string stack, LogType t)
         {
             if (t is LogType.Error or LogType.Exception or LogType.Assert || (shaderPhase && m.Contains("hader"))) problems.Add($"[{t}] {m}");
@@ -87,6 +89,7 @@ public class WindowSmokeTest
             // The hidden console, opened by the key gesture, when xdotool can type it.
             if (ConsolePhase.FindTool("xdotool") is { } xdotool)
                 ConsolePhase.Run(host, xdotool, Path.Combine(dir, "console.png"), Path.Combine(dir, "data"));
+            else leftOut = "Console phase left out: xdotool is not on the PATH (apt-get install xdotool); every other phase passed.";
 
             // The shaders and mask clips, on a fresh engine state as a new window would have.
             shaderPhase = true;
@@ -125,6 +128,8 @@ public class WindowSmokeTest
             Assert.False(host.IsOpen);
 
             Assert.Empty(problems);
+            // Not a pass: one phase never ran.
+            Skip.If(leftOut is not null, leftOut);
         }
         finally
         {

@@ -61,4 +61,38 @@ public class RaycastTests
         Assert.True(RectTransformUtility.ScreenPointToLocalPointInRectangle(view.rectTransform, new Vector2(10, 20), null, out var local));
         Assert.Equal(new Vector2(10, 20), local); // pivot at the lower-left corner
     }
+
+    [Fact]
+    public void OnlyAnObjectWhoseComponentsChangedLooksThemUpAgain()
+    {
+        using var host = new HeadlessHost();
+        var canvas = Canvas();
+        var items = new List<Image>();
+        for (int i = 0; i < 50; i++) items.Add(Img(canvas.transform, "b" + i, i * 10, 0, 10, 10));
+        host.Step(2);
+        Assert.Equal("b5", HitsAt(new Vector2(55, 5)).Single());
+
+        // Switching graphics and objects off and on (a highlight, a blinking caret) changes no component list.
+        int scans = UISystem.partsScans;
+        items[3].enabled = false;
+        host.Step();
+        items[3].enabled = true;
+        items[7].gameObject.SetActive(false);
+        host.Step();
+        items[7].gameObject.SetActive(true);
+        host.Step();
+        Assert.Equal(scans, UISystem.partsScans);
+        Assert.Equal("b7", HitsAt(new Vector2(75, 5)).Single());
+
+        // One object's image swapped for a raw image in one frame: that object, and no other, looks again.
+        var swapped = items[5].gameObject;
+        EngineObject.Destroy(items[5]);
+        swapped.AddComponent<RawImage>();
+        host.Step();
+        Assert.Equal("b5", HitsAt(new Vector2(55, 5)).Single());
+        swapped.AddComponent<CanvasGroup>().blocksRaycasts = false;
+        host.Step();
+        Assert.Empty(HitsAt(new Vector2(55, 5)));
+        Assert.InRange(UISystem.partsScans - scans, 1, 3);
+    }
 }

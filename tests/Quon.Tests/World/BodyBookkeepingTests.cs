@@ -69,17 +69,17 @@ public class BodyBookkeepingTests
         w.Step();
         Assert.Equal(8, p.GetStartLayer());
         p.PasteCollisions();
-        Assert.Equal(31, p.gameObject.layer);
-        Assert.Equal(31, child.layer);
+        Assert.Equal(Physics2D.NoCollisionLayer, p.gameObject.layer);
+        Assert.Equal(Physics2D.NoCollisionLayer, child.layer);
         w.Game.Host.FrameTime = 0.02f;
         w.Step(3);
         Assert.Equal(8, p.gameObject.layer);
         Assert.Equal(8, child.layer); // the body's start layer, not its own
 
-        p.gameObject.layer = 31; // the player's no-collision toggle
+        p.gameObject.layer = Physics2D.NoCollisionLayer; // the player's no-collision toggle
         p.PasteCollisions();
         w.Step(5);
-        Assert.Equal(31, p.gameObject.layer);
+        Assert.Equal(Physics2D.NoCollisionLayer, p.gameObject.layer);
     }
 
     [Fact]

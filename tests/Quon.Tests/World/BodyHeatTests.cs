@@ -13,7 +13,7 @@ public class BodyHeatTests
     {
         using var w = new WorldFixture(ground: false);
         var p = w.Body(rigidBody: false);
-        w.Step();
+        w.Step(2); // past the frames right after the load, which do not catch up
         p.temperature = start;
         w.Game.Host.FrameTime = 0.05f;
         w.Step(20);
@@ -168,11 +168,29 @@ public class BodyHeatTests
     {
         using var w = new WorldFixture();
         var hot = w.Body("hot", new Vector2(0, 0.5f));
-        var cold = w.Body("cold", new Vector2(0, 1.49f));
+        var cool = w.Body("cool", new Vector2(-0.3f, 1.49f)); // on hot, clear of still
+        var still = w.Body("still", new Vector2(0.985f, 0.5f));
         w.Step(30);
-        Assert.Contains(hot, cold.propertiesInCollision);
+        Assert.Equal(new[] { "cool", "still" }, hot.propertiesInCollision.Select(p => p.name).OrderBy(n => n));
+        Assert.Equal(new[] { "hot" }, cool.propertiesInCollision.Select(p => p.name));
+        Assert.Equal(new[] { "hot" }, still.propertiesInCollision.Select(p => p.name));
+
+        // Set as if they had always been so (a jump of more than 150 in a frame would set them alight).
+        hot.temperature = hot.lastTemperature = 300;
+        cool.temperature = cool.lastTemperature = 100;
+        w.Game.Host.FrameTime = 0.05f;
+        w.Step(20);
+        // Each body takes at most 50 degrees a second from each touching body, besides its drift of
+        // 5.3 a second toward the ambient 20: the hot one gives 50 to each of its two neighbours...
+        Assert.Equal(300 - 5.3f - 50 - 50, hot.temperature, 2);
+        Assert.Equal(100 - 5.3f + 50, cool.temperature, 2);
+        // ...but a body resting exactly at ambient runs no change handler, so it takes none by itself.
+        Assert.Equal(GlobalSetting.envorimentTemperature, still.temperature);
+        Assert.False(hot.isOnFire || cool.isOnFire || still.isOnFire);
+
         hot.Ignite();
         w.Step(3);
-        Assert.True(cold.isOnFire);
+        Assert.True(cool.isOnFire);
+        Assert.True(still.isOnFire);
     }
 }

@@ -41,7 +41,7 @@ public class BreakingTests
         Assert.True(Physics2D.GetIgnoreCollision(gibs[0].GetComponent<Collider2D>()!, gibs[1].GetComponent<Collider2D>()!));
 
         w.Step(15); // 0.2 s later every gib stops colliding
-        Assert.All(gibs, g => Assert.Equal(31, g.gameObject.layer));
+        Assert.All(gibs, g => Assert.Equal(Physics2D.NoCollisionLayer, g.gameObject.layer));
 
         GlobalSetting.undoBehaviour.Undo();
         w.Step();

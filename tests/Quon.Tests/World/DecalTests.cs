@@ -70,6 +70,31 @@ public class DecalTests
     }
 
     [Fact]
+    public void OnAnObjectWithoutPropertiesTheOldestCloseDecalStays()
+    {
+        using var w = new WorldFixture(ground: false);
+        var sign = new GameObject("sign");
+        var tex = new Texture2D(32, 32);
+        sign.AddComponent<SpriteRenderer>().sprite = Sprite.Create(tex, new Rect(0, 0, 32, 32), new Vector2(0.5f, 0.5f), 32);
+        var at = new Vector3(0.2f, 0.1f, 0);
+        Manager.AddDecal(sign, 0, at, Vector3.One, Color.red);
+        var oldest = Manager.decalGameObjects[0];
+        Manager.AddDecal(sign, 0, at, Vector3.One, Color.green); // one close decal: it is the first, kept
+        var second = Manager.decalGameObjects[1];
+        Manager.AddDecal(sign, 0, at, Vector3.One, Color.blue);  // two close: the second (as large) goes
+        Assert.True(oldest);
+        Assert.False(second);
+        Assert.Equal(2, Manager.decalGameObjects.Count);
+
+        // From the second on, only close decals at least as large as the new one go.
+        var blue = Manager.decalGameObjects[1];
+        Manager.AddDecal(sign, 0, at, Vector3.One * 2, Color.red);
+        Assert.True(oldest);
+        Assert.True(blue);
+        Assert.Equal(3, Manager.decalGameObjects.Count);
+    }
+
+    [Fact]
     public void TwelfthDecalOnABodyFadesTheOldest()
     {
         using var w = new WorldFixture(ground: false);
@@ -81,6 +106,31 @@ public class DecalTests
         int children = 0;
         for (int i = 0; i < p.transform.childCount; i++) if (p.transform.GetChild(i).CompareTag("Decal")) children++;
         Assert.Equal(11, children);
+    }
+
+    [Fact]
+    public void FadingDecalsStepInOneRoutineEachAndAllocateNothing()
+    {
+        using var w = new WorldFixture(ground: false);
+        var p = w.Body(rigidBody: false, at: Vector2.Zero);
+        w.Step(3);
+        for (int i = 0; i < 5; i++)
+            Manager.AddDecal(p.gameObject, 0, new Vector3(-0.4f + i * 0.2f, 0, 0), Vector3.One * 0.2f, Color.red);
+        w.Step(); // they start
+        var destroyers = p.GetComponentsInChildren<DecalDestroyer>();
+        Assert.Equal(0, Allocations.Of(() => w.Step(5))); // half way in: one step a frame
+        Assert.All(destroyers, d => Assert.Single(d.coroutines));
+        Assert.Equal(0.5f, destroyers[0].material!.GetFloat(DecalDestroyer.AppearProperty), 3);
+
+        w.Step(10);
+        Assert.All(destroyers, d => Assert.Equal(1f, d.material!.GetFloat(DecalDestroyer.AppearProperty)));
+        Assert.All(destroyers, d => Assert.Empty(d.coroutines));
+        foreach (var d in destroyers) d.DestroyDecal();
+        w.Step();
+        Assert.Equal(0, Allocations.Of(() => w.Step(20)));
+        Assert.Equal(1f - 0.21f, destroyers[0].material!.GetFloat(DecalDestroyer.AppearProperty), 3);
+        w.Step(100);
+        Assert.All(destroyers, d => Assert.False(d));
     }
 
     [Fact]

@@ -65,20 +65,19 @@ public class MapLoaderTests
     [ExpectLog("Map 'Broken' has no map template.")]
     [ExpectLog("Unknown map 'Nowhere'.")]
     [Theory]
-    [InlineData("Nowhere", true)]   // name not in the table
-    [InlineData("Broken", false)]   // entry without a template
-    public void BadEntryPlacesNothingAndForgetsTheName(string name, bool unknown)
+    [InlineData("Nowhere", "Unknown map 'Nowhere'.")]              // name not in the table
+    [InlineData("Broken", "Map 'Broken' has no map template.")]    // entry without a template
+    public void BadEntryPlacesNothingAndForgetsTheName(string name, string error)
     {
         using var g = new GameHost();
         ScenesTransitionVariables.mapName = name;
         Register(new() { Row("Broken", null, Vector3.One, Vector2.One), Row("Blade", MapTemplate("blade"), Vector3.Zero, Vector2.One) });
         SceneManager.LoadScene("g");
-        Assert.Single(g.Lines(LogType.Error));
+        Assert.Equal(error, Assert.Single(g.Lines(LogType.Error)));
         Assert.Empty(g.Lines(LogType.Exception));
         Assert.Null(Loader.lastLoadedMap);
         Assert.Equal(new Vector3(9, 9, 9), GlobalSetting.mainCamera!.transform.position);
         Assert.Equal("", ScenesTransitionVariables.mapName);
-        _ = unknown;
 
         // The next visit falls back to the default map instead of staying empty.
         SceneManager.LoadScene("g");

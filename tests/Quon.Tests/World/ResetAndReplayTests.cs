@@ -21,7 +21,7 @@ public class ResetAndReplayTests
         "CurveBinding.setters", "Material.stNames", "Shader.propertyIds", "Shader.propertyNames",
         "MessageTable.argArrays", "Physics2D.pairPool",
         "AnimationData.version", "PhysicsMaterial2D.changeStamp", "Physics2D.materialStamp",
-        "UISystem.rectStamp", "UISystem.structure", "UISystem.canvasSerial",
+        "UISystem.rectStamp", "UISystem.ancestry", "UISystem.canvasSerial",
         "LogGuard.seen", "LogGuard.expected",
     };
 

@@ -8,7 +8,7 @@ namespace Quon.Engine;
 /// Keeps the anchors at <see cref="distance"/> from each other, like a rigid rod; with
 /// <see cref="maxDistanceOnly"/> like a rope (they may come closer, never further apart).
 /// </summary>
-public sealed class DistanceJoint2D : AnchoredJoint2D
+public sealed class DistanceJoint2D : AnchoredJoint2D<AJoint>
 {
     internal const float MinDistance = 0.005f;
 
@@ -44,13 +44,14 @@ public sealed class DistanceJoint2D : AnchoredJoint2D
         if ((what & JointStale.Distance) != 0 && autoConfigureDistanceValue) distanceValue = MeasuredDistance(own, other);
     }
 
-    internal override AJoint CreateJoint(Rigidbody2D own, Rigidbody2D? other, Body a, Body b)
+    // A rod or, with maxDistanceOnly, a rope: the two kinds of joint it may be made as.
+    private protected override AJoint Create(Rigidbody2D own, Rigidbody2D? other, Body a, Body b)
     {
         if (!maxDistanceOnlyValue) return NewDistanceJoint(own, other, a, b);
         return new RopeJoint(a, b, ConnectedAnchorLocal(other, a).ToAe(), OwnAnchorLocal(own, b).ToAe(), false);
     }
 
-    internal override void ApplySettings(AJoint joint)
+    private protected override void Apply(AJoint joint)
     {
         if (joint is RopeJoint rope) rope.MaxLength = distanceValue;
         else if (joint is DistanceJoint d) ApplyDistance(d, distanceValue, 0, 0);

@@ -1,11 +1,10 @@
 using nkast.Aether.Physics2D.Dynamics;
 using nkast.Aether.Physics2D.Dynamics.Joints;
-using AJoint = nkast.Aether.Physics2D.Dynamics.Joints.Joint;
 
 namespace Quon.Engine;
 
 /// <summary>Holds the body at the relative position and angle it had to the connected body when the joint was made.</summary>
-public sealed class FixedJoint2D : AnchoredJoint2D
+public sealed class FixedJoint2D : AnchoredJoint2D<WeldJoint>
 {
     [SerializeField] float frequencyValue;
     [SerializeField] float dampingRatioValue;
@@ -34,15 +33,14 @@ public sealed class FixedJoint2D : AnchoredJoint2D
         MeasureReference(ref referenceAngleValue, a, b, what);
     }
 
-    internal override AJoint CreateJoint(Rigidbody2D own, Rigidbody2D? other, Body a, Body b)
+    private protected override WeldJoint Create(Rigidbody2D own, Rigidbody2D? other, Body a, Body b)
         => new WeldJoint(a, b, ConnectedAnchorLocal(other, a).ToAe(), OwnAnchorLocal(own, b).ToAe(), false)
         {
             ReferenceAngle = referenceAngleValue * Mathf.Deg2Rad,
         };
 
-    internal override void ApplySettings(AJoint joint)
+    private protected override void Apply(WeldJoint w)
     {
-        var w = (WeldJoint)joint;
         w.FrequencyHz = frequencyValue;
         w.DampingRatio = dampingRatioValue;
     }

@@ -1,11 +1,10 @@
 using nkast.Aether.Physics2D.Dynamics;
 using nkast.Aether.Physics2D.Dynamics.Joints;
-using AJoint = nkast.Aether.Physics2D.Dynamics.Joints.Joint;
 
 namespace Quon.Engine;
 
 /// <summary>Slows the relative motion of the bodies with at most <see cref="maxForce"/> and <see cref="maxTorque"/>.</summary>
-public sealed class FrictionJoint2D : AnchoredJoint2D
+public sealed class FrictionJoint2D : AnchoredJoint2D<FrictionJoint>
 {
     [SerializeField] float maxForceValue = 1f;
     [SerializeField] float maxTorqueValue = 1f;
@@ -13,25 +12,24 @@ public sealed class FrictionJoint2D : AnchoredJoint2D
     public float maxForce
     {
         get => maxForceValue;
-        set { if (!float.IsFinite(value)) return; maxForceValue = MathF.Max(0, value); Refresh(); }
+        set => SetLiveNonNegative(ref maxForceValue, value);
     }
 
     public float maxTorque
     {
         get => maxTorqueValue;
-        set { if (!float.IsFinite(value)) return; maxTorqueValue = MathF.Max(0, value); Refresh(); }
+        set => SetLiveNonNegative(ref maxTorqueValue, value);
     }
 
-    internal override AJoint CreateJoint(Rigidbody2D own, Rigidbody2D? other, Body a, Body b)
+    private protected override FrictionJoint Create(Rigidbody2D own, Rigidbody2D? other, Body a, Body b)
         => new FrictionJoint(a, b, default, false)
         {
             LocalAnchorA = ConnectedAnchorLocal(other, a).ToAe(),
             LocalAnchorB = OwnAnchorLocal(own, b).ToAe(),
         };
 
-    internal override void ApplySettings(AJoint joint)
+    private protected override void Apply(FrictionJoint f)
     {
-        var f = (FrictionJoint)joint;
         f.MaxForce = maxForceValue;
         f.MaxTorque = maxTorqueValue;
     }

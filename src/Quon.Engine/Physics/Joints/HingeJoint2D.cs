@@ -1,6 +1,5 @@
 using nkast.Aether.Physics2D.Dynamics;
 using nkast.Aether.Physics2D.Dynamics.Joints;
-using AJoint = nkast.Aether.Physics2D.Dynamics.Joints.Joint;
 
 namespace Quon.Engine;
 
@@ -10,7 +9,7 @@ namespace Quon.Engine;
 /// connected one since the joint was made, and a positive motor speed turns this body
 /// counter-clockwise relative to the connected one.
 /// </summary>
-public sealed class HingeJoint2D : AnchoredJoint2D
+public sealed class HingeJoint2D : AnchoredJoint2D<RevoluteJoint>
 {
     [SerializeField] bool useLimitsValue;
     [SerializeField] JointAngleLimits2D limitsValue = new(0, 359);
@@ -48,16 +47,16 @@ public sealed class HingeJoint2D : AnchoredJoint2D
     public float referenceAngle => referenceAngleValue;
 
     /// <summary>This body's angle relative to the connected body, from the reference angle (degrees).</summary>
-    public float jointAngle => AetherJoint is RevoluteJoint j ? j.JointAngle * Mathf.Rad2Deg : 0;
+    public float jointAngle => Live is { } j ? j.JointAngle * Mathf.Rad2Deg : 0;
 
     /// <summary>Relative angular speed (degrees per second).</summary>
-    public float jointSpeed => AetherJoint is RevoluteJoint j ? j.JointSpeed * Mathf.Rad2Deg : 0;
+    public float jointSpeed => Live is { } j ? j.JointSpeed * Mathf.Rad2Deg : 0;
 
     public JointLimitState2D limitState
     {
         get
         {
-            if (!useLimitsValue || AetherJoint is not RevoluteJoint j) return JointLimitState2D.Inactive;
+            if (!useLimitsValue || Live is not { } j) return JointLimitState2D.Inactive;
             return JointLimits.State(j.JointAngle, j.LowerLimit, j.UpperLimit, nkast.Aether.Physics2D.Settings.AngularSlop);
         }
     }
@@ -65,7 +64,7 @@ public sealed class HingeJoint2D : AnchoredJoint2D
     /// <summary>The motor's torque over a step of <paramref name="timeStep"/> seconds.</summary>
     public float GetMotorTorque(float timeStep)
     {
-        if (!IsStep(timeStep) || AetherJoint is not RevoluteJoint j) return 0;
+        if (!IsStep(timeStep) || Live is not { } j) return 0;
         return j.GetMotorTorque(1f / timeStep);
     }
 
@@ -75,15 +74,14 @@ public sealed class HingeJoint2D : AnchoredJoint2D
         MeasureReference(ref referenceAngleValue, a, b, what);
     }
 
-    internal override AJoint CreateJoint(Rigidbody2D own, Rigidbody2D? other, Body a, Body b)
+    private protected override RevoluteJoint Create(Rigidbody2D own, Rigidbody2D? other, Body a, Body b)
         => new RevoluteJoint(a, b, ConnectedAnchorLocal(other, a).ToAe(), OwnAnchorLocal(own, b).ToAe(), false)
         {
             ReferenceAngle = referenceAngleValue * Mathf.Deg2Rad,
         };
 
-    internal override void ApplySettings(AJoint joint)
+    private protected override void Apply(RevoluteJoint j)
     {
-        var j = (RevoluteJoint)joint;
         var (lo, hi) = JointLimits.Ordered(limitsValue.min, limitsValue.max);
         j.SetLimits(lo * Mathf.Deg2Rad, hi * Mathf.Deg2Rad);
         j.LimitEnabled = useLimitsValue;

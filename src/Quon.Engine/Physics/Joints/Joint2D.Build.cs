@@ -32,7 +32,7 @@ public abstract partial class Joint2D
     internal abstract AJoint CreateJoint(Rigidbody2D own, Rigidbody2D? other, Body a, Body b);
 
     /// <summary>Pushes the settings that a live joint can take without being remade.</summary>
-    internal virtual void ApplySettings(AJoint joint) { }
+    internal abstract void ApplySettings(AJoint joint);
 
 
     internal override void EngineEnable()

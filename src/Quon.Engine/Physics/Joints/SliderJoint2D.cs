@@ -1,6 +1,5 @@
 using nkast.Aether.Physics2D.Dynamics;
 using nkast.Aether.Physics2D.Dynamics.Joints;
-using AJoint = nkast.Aether.Physics2D.Dynamics.Joints.Joint;
 
 namespace Quon.Engine;
 
@@ -10,7 +9,7 @@ namespace Quon.Engine;
 /// <see cref="jointTranslation"/> is how far this body's anchor is along the line from the connected
 /// anchor; a positive motor speed moves this body along the line's direction.
 /// </summary>
-public sealed class SliderJoint2D : AnchoredJoint2D
+public sealed class SliderJoint2D : AnchoredJoint2D<PrismaticJoint>
 {
     [SerializeField] float angleValue;
     [SerializeField] bool autoConfigureAngleValue = true;
@@ -70,15 +69,15 @@ public sealed class SliderJoint2D : AnchoredJoint2D
     /// <summary>The relative angle of the bodies (this minus connected, degrees) held since the joint was made.</summary>
     public float referenceAngle => referenceAngleValue;
 
-    public float jointTranslation => AetherJoint is PrismaticJoint j ? j.JointTranslation : 0;
+    public float jointTranslation => Live is { } j ? j.JointTranslation : 0;
 
-    public float jointSpeed => AetherJoint is PrismaticJoint j ? j.JointSpeed : 0;
+    public float jointSpeed => Live is { } j ? j.JointSpeed : 0;
 
     public JointLimitState2D limitState
     {
         get
         {
-            if (!useLimitsValue || AetherJoint is not PrismaticJoint j) return JointLimitState2D.Inactive;
+            if (!useLimitsValue || Live is not { } j) return JointLimitState2D.Inactive;
             return JointLimits.State(j.JointTranslation, j.LowerLimit, j.UpperLimit, nkast.Aether.Physics2D.Settings.LinearSlop);
         }
     }
@@ -86,7 +85,7 @@ public sealed class SliderJoint2D : AnchoredJoint2D
     /// <summary>The motor's force over a step of <paramref name="timeStep"/> seconds.</summary>
     public float GetMotorForce(float timeStep)
     {
-        if (!IsStep(timeStep) || AetherJoint is not PrismaticJoint j) return 0;
+        if (!IsStep(timeStep) || Live is not { } j) return 0;
         return j.GetMotorForce(1f / timeStep);
     }
 
@@ -101,7 +100,7 @@ public sealed class SliderJoint2D : AnchoredJoint2D
         }
     }
 
-    internal override AJoint CreateJoint(Rigidbody2D own, Rigidbody2D? other, Body a, Body b)
+    private protected override PrismaticJoint Create(Rigidbody2D own, Rigidbody2D? other, Body a, Body b)
     {
         float r = angleValue * Mathf.Deg2Rad;
         var axis = new Vector2(MathF.Cos(r), MathF.Sin(r));
@@ -111,9 +110,8 @@ public sealed class SliderJoint2D : AnchoredJoint2D
         };
     }
 
-    internal override void ApplySettings(AJoint joint)
+    private protected override void Apply(PrismaticJoint j)
     {
-        var j = (PrismaticJoint)joint;
         var (lo, hi) = JointLimits.Ordered(limitsValue.min, limitsValue.max);
         j.SetLimits(lo, hi);
         j.LimitEnabled = useLimitsValue;

@@ -1,11 +1,10 @@
 using nkast.Aether.Physics2D.Dynamics;
 using nkast.Aether.Physics2D.Dynamics.Joints;
-using AJoint = nkast.Aether.Physics2D.Dynamics.Joints.Joint;
 
 namespace Quon.Engine;
 
 /// <summary>A spring between the anchors that rests at <see cref="distance"/>.</summary>
-public sealed class SpringJoint2D : AnchoredJoint2D
+public sealed class SpringJoint2D : AnchoredJoint2D<DistanceJoint>
 {
     [SerializeField] float distanceValue = 1f;
     [SerializeField] bool autoConfigureDistanceValue = true;
@@ -48,9 +47,9 @@ public sealed class SpringJoint2D : AnchoredJoint2D
         if ((what & JointStale.Distance) != 0 && autoConfigureDistanceValue) distanceValue = MeasuredDistance(own, other);
     }
 
-    internal override AJoint CreateJoint(Rigidbody2D own, Rigidbody2D? other, Body a, Body b)
+    private protected override DistanceJoint Create(Rigidbody2D own, Rigidbody2D? other, Body a, Body b)
         => NewDistanceJoint(own, other, a, b);
 
-    internal override void ApplySettings(AJoint joint)
-        => ApplyDistance((DistanceJoint)joint, distanceValue, frequencyValue, dampingRatioValue);
+    private protected override void Apply(DistanceJoint joint)
+        => ApplyDistance(joint, distanceValue, frequencyValue, dampingRatioValue);
 }

@@ -1,6 +1,5 @@
 using nkast.Aether.Physics2D.Dynamics;
 using nkast.Aether.Physics2D.Dynamics.Joints;
-using AJoint = nkast.Aether.Physics2D.Dynamics.Joints.Joint;
 
 namespace Quon.Engine;
 
@@ -8,7 +7,7 @@ namespace Quon.Engine;
 /// Pulls the body's <see cref="anchor"/> toward a world point (<see cref="target"/>, settable every
 /// frame) with a soft spring of at most <see cref="maxForce"/>. Uses no connected body.
 /// </summary>
-public sealed class TargetJoint2D : Joint2D
+public sealed class TargetJoint2D : Joint2D<FixedMouseJoint>
 {
     [SerializeField] Vector2 anchorValue;
     [SerializeField] Vector2 targetValue;
@@ -41,7 +40,7 @@ public sealed class TargetJoint2D : Joint2D
             autoConfigureTargetValue = false;
             stale &= ~JointStale.Target;
             // Live, and wakes a body that fell asleep at the old target.
-            if (AetherJoint is not null) Refresh();
+            if (Live is not null) Refresh();
         }
     }
 
@@ -80,12 +79,11 @@ public sealed class TargetJoint2D : Joint2D
         if ((what & JointStale.Target) != 0 && autoConfigureTargetValue) targetValue = AnchorWorld(own);
     }
 
-    internal override AJoint CreateJoint(Rigidbody2D own, Rigidbody2D? other, Body a, Body b)
+    private protected override FixedMouseJoint Create(Rigidbody2D own, Rigidbody2D? other, Body a, Body b)
         => new FixedMouseJoint(b, AnchorWorld(own).ToAe());
 
-    internal override void ApplySettings(AJoint joint)
+    private protected override void Apply(FixedMouseJoint j)
     {
-        var j = (FixedMouseJoint)joint;
         j.WorldAnchorB = targetValue.ToAe();
         j.MaxForce = maxForceValue;
         j.Frequency = frequencyValue;

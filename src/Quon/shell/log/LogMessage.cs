@@ -57,6 +57,6 @@ public sealed class LogMessage : Behaviour
     public override void OnDestroy()
     {
         gone = true;
-        if (logger) logger!.Forget(Mover);
+        if (logger.IsAlive()) logger.Forget(Mover);
     }
 }

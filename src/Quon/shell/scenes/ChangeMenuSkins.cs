@@ -27,7 +27,7 @@ public sealed class ChangeMenuSkins : Behaviour
 
     public void ChangeScene()
     {
-        if (projector) projector!.ChangeScene();
+        if (projector.IsAlive()) projector.ChangeScene();
         StartCoroutine(Place());
     }
 
@@ -56,7 +56,7 @@ public sealed class ChangeMenuSkins : Behaviour
                 index = Rng.Range(0, scenes.Length);
         playedScenes.Add(index);
 
-        var at = cam ? cam!.transform : transform;
+        var at = cam.IsAlive() ? cam.transform : transform;
         var template = scenes[index];
         if (template)
         {
@@ -66,7 +66,7 @@ public sealed class ChangeMenuSkins : Behaviour
         }
         else Debug.LogError($"Menu backdrop set-up {index} is missing.");
 
-        if (GlobalSetting.decalManager) GlobalSetting.decalManager!.KillDecals();
+        if (GlobalSetting.decalManager.IsAlive()) GlobalSetting.decalManager.KillDecals();
 
         if (playedScenes.Count >= scenes.Length) playedScenes.Clear();
     }

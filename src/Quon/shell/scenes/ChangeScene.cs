@@ -29,7 +29,7 @@ public sealed class ChangeScene : Behaviour
 
     IEnumerator Switch()
     {
-        if (transition) transition!.SetTrigger(StartTrigger);
+        if (transition.IsAlive()) transition.SetTrigger(StartTrigger);
         yield return new WaitForSecondsRealtime(transitionTime);
         Load(sceneName, transition);
     }

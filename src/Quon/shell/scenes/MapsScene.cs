@@ -29,7 +29,7 @@ public sealed class MapsScene : Behaviour
 
     public override void Start()
     {
-        if (backGround) backGround!.material = new Material(backGround.material);
+        if (backGround.IsAlive()) backGround.material = new Material(backGround.material);
         canvasHeight = CanvasHeight();
         float w = PictureWidth;
         if (!imagePrefab) { Debug.LogError("The maps menu backdrop has no picture template."); return; }
@@ -76,7 +76,7 @@ public sealed class MapsScene : Behaviour
             rt.anchoredPosition = p;
         }
 
-        if (backGround && backGround!.sprite is { } s && s.texture is { } tex)
+        if (backGround.IsAlive() && backGround.sprite is { } s && s.texture is { } tex)
         {
             var m = backGround.material;
             var o = m.mainTextureOffset;

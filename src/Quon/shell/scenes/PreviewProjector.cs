@@ -22,7 +22,7 @@ public sealed class PreviewProjector : Behaviour
     public override void Awake()
     {
         rawImage = GetComponent<RawImage>();
-        localSprite = rawImage ? rawImage!.texture : null;
+        localSprite = rawImage.IsAlive() ? rawImage.texture : null;
     }
 
     public override void FixedUpdate()
@@ -42,6 +42,6 @@ public sealed class PreviewProjector : Behaviour
     IEnumerator ShowAgain()
     {
         yield return blank;
-        if (rawImage) rawImage!.texture = localSprite;
+        if (rawImage.IsAlive()) rawImage.texture = localSprite;
     }
 }

@@ -1,29 +1,52 @@
 using System.Text;
 using System.Text.Json;
 using Quon.Engine;
+using static System.FormattableString;
 
 namespace Quon;
 
 public sealed partial class SettingsData
 {
     public const string FileName = "/setting.txt";
-    /// <summary>Where an unreadable settings file is kept before the next save replaces it.</summary>
+    /// <summary>Where an unreadable settings file is kept; later ones go to "/setting.unreadable.2.txt" and on.</summary>
     public const string UnreadableCopyName = "/setting.unreadable.txt";
+    /// <summary>Kept copies never overwrite each other; past this many a further unreadable file is left where it is.</summary>
+    public const int MaxUnreadableCopies = 20;
+    /// <summary>The file is a few hundred bytes: anything this large is not a settings file and is not read into memory.</summary>
+    public const int MaxFileBytes = 64 * 1024;
 
     static readonly JsonSerializerOptions json = new() { IncludeFields = true };
 
     public static string FilePath => Application.persistentDataPath + FileName;
 
-    /// <summary>Fills the values from the settings file, or with the first-run values when there is none or it can't be read; then <see cref="SetVolume"/>.</summary>
+    /// <summary>The path of the n-th kept copy of an unreadable file (1 is the first).</summary>
+    public static string UnreadableCopyPath(int n)
+        => Application.persistentDataPath + (n <= 1 ? UnreadableCopyName : Invariant($"/setting.unreadable.{n}.txt"));
+
+    /// <summary>Why this scene must not write the settings file, or null; said once, when it was found.</summary>
+    string? leaveFileAlone;
+
+    /// <summary>
+    /// Fills the values from the settings file, or with the first-run values when there is none or it
+    /// can't be read; then <see cref="SetVolume"/>. An unreadable file is moved aside first, so the
+    /// first save can't lose it; one that can't be moved aside is left as it is and never saved over.
+    /// </summary>
     public void LoadVolume()
     {
+        leaveFileAlone = null;
         var path = FilePath;
-        var record = File.Exists(path) ? Read(path) : null;
+        SaveObject? record = null;
+        // File.Exists is also true for a link whose target is gone, which is unreadable, not missing.
+        if (File.Exists(path) || Directory.Exists(path))
+        {
+            record = Read(path, out string reason);
+            if (record is null) SetAside(path, reason);
+        }
         Take(record ?? new SaveObject());
         SetVolume();
     }
 
-    /// <summary>Takes the values from the controls, then writes the settings file. False when the file could not be written.</summary>
+    /// <summary>Takes the values from the controls, then writes the settings file. False when the file was not written.</summary>
     public bool SaveVolume()
     {
         GetVolume();
@@ -53,15 +76,19 @@ public sealed partial class SettingsData
         KillCount = KillCount,
     };
 
+    /// <summary>
+    /// Takes a record's values, each held inside the range its control offers, so that no scene runs
+    /// on (or writes back) a value the settings window could not show.
+    /// </summary>
     void Take(SaveObject r)
     {
         var first = new SaveObject();
-        UIVolume = Finite(r.UIVolume, first.UIVolume, nameof(r.UIVolume));
-        AmbientVolume = Finite(r.AmbientVolume, first.AmbientVolume, nameof(r.AmbientVolume));
-        EffectsVolume = Finite(r.EffectsVolume, first.EffectsVolume, nameof(r.EffectsVolume));
-        slowMotionScale = Finite(r.slowMotionScale, first.slowMotionScale, nameof(r.slowMotionScale));
-        UIScale = Finite(r.UIScale, first.UIScale, nameof(r.UIScale));
-        ZoomSensitivity = Finite(r.ZoomSensitivity, first.ZoomSensitivity, nameof(r.ZoomSensitivity));
+        UIVolume = InRange(r.UIVolume, VolumeMin, VolumeMax, first.UIVolume, nameof(r.UIVolume));
+        AmbientVolume = InRange(r.AmbientVolume, VolumeMin, VolumeMax, first.AmbientVolume, nameof(r.AmbientVolume));
+        EffectsVolume = InRange(r.EffectsVolume, VolumeMin, VolumeMax, first.EffectsVolume, nameof(r.EffectsVolume));
+        slowMotionScale = InRange(r.slowMotionScale, SlowMotionMin, SlowMotionMax, first.slowMotionScale, nameof(r.slowMotionScale));
+        UIScale = InRange(r.UIScale, UIScaleMin, UIScaleMax, first.UIScale, nameof(r.UIScale));
+        ZoomSensitivity = InRange(r.ZoomSensitivity, ZoomSensitivityMin, ZoomSensitivityMax, first.ZoomSensitivity, nameof(r.ZoomSensitivity));
         Gore = r.Gore;
         Bloom = r.Bloom;
         Vignette = r.Vignette;
@@ -74,64 +101,129 @@ public sealed partial class SettingsData
         weaponTutorial = r.WeaponTutorial;
         rotationTutorial = r.RotationTutorial;
         KillCount = r.KillCount;
+        if (KillCount < 0)
+        {
+            Debug.LogWarning(Invariant($"Settings: KillCount is {r.KillCount} in the settings file; using 0."));
+            KillCount = 0;
+        }
     }
 
-    static float Finite(float value, float fallback, string key)
+    static float InRange(float value, float min, float max, float fallback, string key)
     {
-        if (float.IsFinite(value)) return value;
-        Debug.LogWarning($"Settings: {key} is {value} in the settings file; using {fallback}.");
-        return fallback;
+        float taken = !float.IsFinite(value) ? fallback : value < min ? min : value > max ? max : value;
+        if (taken != value) Debug.LogWarning(Invariant($"Settings: {key} is {value} in the settings file; using {taken}."));
+        return taken;
     }
 
-    /// <summary>The file's record, or null (with a log line, and a copy of the file kept) when it can't be read.</summary>
-    static SaveObject? Read(string path)
+    /// <summary>The file's record, or null with the reason it can't be read.</summary>
+    static SaveObject? Read(string path, out string reason)
     {
-        string reason;
         try
         {
-            var record = JsonSerializer.Deserialize<SaveObject>(File.ReadAllText(path), json);
-            if (record is not null) return record;
+            if (Directory.Exists(path)) { reason = "it is a folder"; return null; }
+            var text = ReadSmallText(path);
+            if (text is null) { reason = Invariant($"it is larger than the {MaxFileBytes} bytes a settings file can be"); return null; }
+            var record = JsonSerializer.Deserialize<SaveObject>(text, json);
+            if (record is not null) { reason = ""; return record; }
             reason = "it holds no settings";
         }
         catch (JsonException e) { reason = e.Message; }
         catch (IOException e) { reason = e.Message; }
         catch (UnauthorizedAccessException e) { reason = e.Message; }
-
-        var copy = Application.persistentDataPath + UnreadableCopyName;
-        try
-        {
-            File.Copy(path, copy, true);
-            Debug.LogError($"Settings file can't be read ({reason}); using the first-run settings. The old file is kept as {copy}.");
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            Debug.LogError($"Settings file can't be read ({reason}); using the first-run settings. No copy of it could be kept: {e.Message}");
-        }
         return null;
     }
 
-    /// <summary>
-    /// Writes the whole text to a temporary file beside the settings file, then puts it in the
-    /// file's place in one step, so a crash mid-write leaves the old file whole.
-    /// </summary>
-    static bool Write(string text)
+    /// <summary>The whole text, or null when the file holds more than <see cref="MaxFileBytes"/>; stops reading there (a link to an endless device included).</summary>
+    static string? ReadSmallText(string path)
     {
+        using var stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.ReadWrite);
+        var buffer = new byte[MaxFileBytes + 1];
+        int count = 0, n;
+        while (count < buffer.Length && (n = stream.Read(buffer, count, buffer.Length - count)) > 0) count += n;
+        if (count > MaxFileBytes) return null;
+        using var reader = new StreamReader(new MemoryStream(buffer, 0, count), Encoding.UTF8, detectEncodingFromByteOrderMarks: true);
+        return reader.ReadToEnd();
+    }
+
+    /// <summary>
+    /// Moves an unreadable file to the first free copy name. Moving needs no read permission and keeps
+    /// the bytes as they were; a read-only file, a folder, or a file that can't be moved stays where it
+    /// is, and then this scene never writes over it.
+    /// </summary>
+    void SetAside(string path, string reason)
+    {
+        string? copy = null, why = null;
+        if (Directory.Exists(path)) why = "a folder is never moved";
+        else if (IsReadOnly(path)) why = "it is read-only";
+        else
+        {
+            for (int n = 1; n <= MaxUnreadableCopies && copy is null && why is null; n++)
+            {
+                var candidate = UnreadableCopyPath(n);
+                if (File.Exists(candidate) || Directory.Exists(candidate)) continue;
+                try { File.Move(path, candidate, false); copy = candidate; }
+                catch (Exception e) when (e is IOException or UnauthorizedAccessException) { why = e.Message; }
+            }
+            if (copy is null) why ??= Invariant($"{MaxUnreadableCopies} earlier copies are kept already");
+        }
+
+        if (copy is not null)
+        {
+            Debug.LogError($"Settings file can't be read ({reason}); using the first-run settings. The old file is kept as {copy}.");
+            return;
+        }
+        leaveFileAlone = why;
+        Debug.LogError($"Settings file can't be read ({reason}) and can't be kept aside ({why}); using the first-run settings. "
+            + $"{path} is left as it is and the settings are not saved until it is mended or removed.");
+    }
+
+    /// <summary>A read-only file (through links) is the player's to keep: it is never replaced.</summary>
+    static bool IsReadOnly(string path)
+    {
+        try { return File.Exists(path) && (File.GetAttributes(WriteTarget(path)) & FileAttributes.ReadOnly) != 0; }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { return false; }
+    }
+
+    /// <summary>Where a save lands: the final target when the settings file is a link, so the link stays.</summary>
+    static string WriteTarget(string path)
+    {
+        var file = new FileInfo(path);
+        return file.LinkTarget is null ? path : file.ResolveLinkTarget(returnFinalTarget: true)?.FullName ?? path;
+    }
+
+    /// <summary>
+    /// Writes the whole text to a temporary file beside the settings file (beside its target, when it
+    /// is a link), then puts it in the file's place in one step, so a crash mid-write leaves the old
+    /// file whole. A read-only file is left alone, said once.
+    /// </summary>
+    bool Write(string text)
+    {
+        if (leaveFileAlone is not null) return false;
         var path = FilePath;
-        var temp = path + ".tmp";
+        string? temp = null;
         try
         {
+            var target = WriteTarget(path);
+            if (IsReadOnly(target))
+            {
+                leaveFileAlone = "it is read-only";
+                Debug.LogWarning($"Settings file {path} is read-only: it is left as it is and the settings are not saved.");
+                return false;
+            }
+            temp = target + ".tmp";
             using (var stream = new FileStream(temp, FileMode.Create, FileAccess.Write, FileShare.None))
             {
                 stream.Write(Encoding.UTF8.GetBytes(text));
                 stream.Flush(true);
             }
-            File.Move(temp, path, true);
+            File.Move(temp, target, true);
             return true;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             Debug.LogError($"Settings not saved to {path}: {e.Message}");
-            try { File.Delete(temp); } catch (IOException) { } catch (UnauthorizedAccessException) { }
+            if (temp is not null)
+                try { File.Delete(temp); } catch (IOException) { } catch (UnauthorizedAccessException) { }
             return false;
         }
     }

@@ -43,6 +43,14 @@ public sealed partial class SettingsData : Behaviour
     public const string AmbientVolumeParameter = "AmbientVolume";
     public const string EffectsVolumeParameter = "EffectsVolume";
 
+    // The ranges the settings window offers, and so the values every scene runs on: volumes and the
+    // interface scale in whole steps; slow motion never reaches 0 (that is pause); past an interface
+    // scale of 90 the window no longer fits a 16:9 screen.
+    public const float VolumeMin = 0, VolumeMax = 100;
+    public const float SlowMotionMin = 0.05f, SlowMotionMax = 1f;
+    public const float UIScaleMin = 0, UIScaleMax = 90;
+    public const float ZoomSensitivityMin = 1, ZoomSensitivityMax = 10;
+
     public const float AutoSavePeriod = 60f;
     /// <summary>The mixer is set once more this long (real time) after start.</summary>
     public const float LateAudioDelay = 0.1f;
@@ -54,7 +62,7 @@ public sealed partial class SettingsData : Behaviour
     {
         if (mixer is null || !mixer) Debug.LogWarning("SettingsData has no mixer: volumes are not applied.");
         LoadVolume();
-        if (changeSettingsWindow) changeSettingsWindow!.ChangeWindow(0);
+        if (changeSettingsWindow.IsAlive()) changeSettingsWindow.ChangeWindow(0);
         InvokeRepeating(nameof(AutoSave), 0f, AutoSavePeriod);
         SetAudioSettings();
         StartCoroutine(LateAudio());
@@ -117,7 +125,7 @@ public sealed partial class SettingsData : Behaviour
             Read(CameraShakeToggle, ref CameraShake);
             Read(DropOnDeathToggle, ref DropOnDeath);
             ApplyPostProcessing();
-            if (GlobalSetting.mainCamera && GlobalSetting.mainCamera!.TryGetComponent(out CameraMovementForPhone touch))
+            if (GlobalSetting.mainCamera.IsAlive() && GlobalSetting.mainCamera.TryGetComponent(out CameraMovementForPhone touch))
                 touch.SetScrollSensitivity();
         }
         SetAudioSettings();

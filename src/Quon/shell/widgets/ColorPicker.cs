@@ -60,7 +60,7 @@ public sealed class ColorPicker : Behaviour
     {
         if (isClosing) return;
         var source = GlobalSetting.UISoundSource;
-        if (source && source!.clip) source.PlayOneShot(source.clip);
+        if (source.IsAlive() && source.clip) source.PlayOneShot(source.clip);
         startScale = transform.localScale;
         targetScale = Vector3.Zero;
         timeStartedLerping = Time.unscaledTime;

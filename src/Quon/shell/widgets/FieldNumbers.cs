@@ -30,14 +30,30 @@ internal static class FieldNumbers
     public static string Format(float value)
     {
         string s = value.ToString(inv);
-        if (s.IndexOf('E') < 0) return s;
-        return ((decimal)value).ToString(inv);
+        return s.IndexOf('E') < 0 ? s : Plain(s);
     }
 
+    /// <summary>As for floats; numbers too long to show (past about 8e28) keep the exponent form.</summary>
     public static string Format(double value)
     {
         string s = value.ToString(inv);
         if (s.IndexOf('E') < 0) return s;
-        return Math.Abs(value) < 7.9e28 ? ((decimal)value).ToString(inv) : s;
+        return Math.Abs(value) < 7.9e28 ? Plain(s) : s;
+    }
+
+    /// <summary>An exponent form with its point moved: "1.25E-05" is "0.0000125", "1E+30" is "1" and 30 zeros.</summary>
+    static string Plain(string s)
+    {
+        int e = s.IndexOf('E');
+        int exp = int.Parse(s.AsSpan(e + 1), NumberStyles.AllowLeadingSign, inv);
+        bool negative = s[0] == '-';
+        string mantissa = s[(negative ? 1 : 0)..e];
+        int dot = mantissa.IndexOf('.');
+        string digits = dot < 0 ? mantissa : mantissa.Remove(dot, 1);
+        int point = (dot < 0 ? mantissa.Length : dot) + exp;
+        string plain = point <= 0 ? "0." + new string('0', -point) + digits
+            : point >= digits.Length ? digits + new string('0', point - digits.Length)
+            : digits[..point] + "." + digits[point..];
+        return negative ? "-" + plain : plain;
     }
 }

@@ -19,7 +19,7 @@ public sealed class ImageScale : Behaviour
 
     public override void Update()
     {
-        if (!rectTransform || !image || image!.sprite is not { } sprite) return;
+        if (!rectTransform || !image.IsAlive() || image.sprite is not { } sprite) return;
         factor = Vec.Normalized(new Vector2(sprite.rect.width, sprite.rect.height));
         rectTransform!.sizeDelta = factor * multiplier * sprite.pixelsPerUnit / 50f;
     }

@@ -37,7 +37,7 @@ public sealed class ScrollClamp : Behaviour
         if (inverse) p = -p;
         float limit = Limit;
 
-        if (scrollRect) scrollRect!.decelerationRate = p > limit || p < 0 ? 0f : decelerationRate;
+        if (scrollRect.IsAlive()) scrollRect.decelerationRate = p > limit || p < 0 ? 0f : decelerationRate;
 
         // The lower bound wins: a short list (negative limit) is held at 0.
         p = Mathf.Clamp(p, 0f, limit);

@@ -14,7 +14,7 @@ public sealed class WorldCanvasToCamera : Behaviour
     public override void Update()
     {
         var cam = GlobalSetting.mainCamera;
-        if (!rectTransform || !cam || cam!.pixelHeight <= 0) return;
+        if (!rectTransform || !cam.IsAlive() || cam.pixelHeight <= 0) return;
         rectTransform!.sizeDelta = new Vector2(Height * cam.pixelWidth / cam.pixelHeight, Height);
     }
 }

@@ -29,7 +29,7 @@ public sealed class GradientMenu : Behaviour
         rectTransform ??= GetComponent<RectTransform>();
         if (canvasRect) return;
         var cam = GlobalSetting.mainCamera;
-        if (cam && cam!.transform.childCount > 0)
+        if (cam.IsAlive() && cam.transform.childCount > 0)
             canvasRect = cam.transform.GetChild(0).gameObject.GetComponent<RectTransform>();
     }
 

@@ -30,7 +30,7 @@ public sealed class SmoothOpen : UISmoothValue<Vector2>
 
     protected override void AfterApply()
     {
-        if (layoutGroupUpdate) layoutGroupUpdate!.InstantUpdateLayout();
+        if (layoutGroupUpdate.IsAlive()) layoutGroupUpdate.InstantUpdateLayout();
     }
 
     public override void Awake()

@@ -41,7 +41,7 @@ public abstract class UISmoothAnimator<T> : Behaviour where T : struct
     {
         if (Same(target, ClosedValue)) Open();
         else Close();
-        if (animator) animator!.SetBool("Toggle", toggle);
+        if (animator.IsAlive()) animator.SetBool("Toggle", toggle);
         toggle = !toggle;
     }
 

@@ -16,7 +16,7 @@ public sealed class UISmoothColor : UISmoothValue<Color>
     public Color targetColor = Color.white;
 
     protected override bool Ready => image;
-    protected override Color Current => image ? image!.color : target;
+    protected override Color Current => image.IsAlive() ? image.color : target;
     protected override Color ClosedValue => startColor;
     protected override Color OpenValue => targetColor;
     protected override bool Same(Color a, Color b) => UIEasing.Same(a, b);

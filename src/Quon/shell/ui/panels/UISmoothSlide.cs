@@ -73,7 +73,7 @@ public sealed class UISmoothSlide : UISmoothAnimator<Vector2>
     IEnumerator Slide()
     {
         var p = Panel;
-        while (p && p!.anchoredPosition != target)
+        while (p.IsAlive() && p.anchoredPosition != target)
         {
             yield return endOfFrame;
             if (!p) yield break;

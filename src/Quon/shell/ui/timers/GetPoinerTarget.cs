@@ -24,10 +24,10 @@ public sealed class GetPoinerTarget : Behaviour
         if (hits.Count == 0) return;
         var go = hits[0].gameObject;
         if (go is null || go == lastGo || go.GetComponent<Image>() is not { } image) return;
-        if (lastGo && lastGo!.GetComponent<Image>() is { } previous) previous.color = lastColor;
+        if (lastGo.IsAlive() && lastGo.GetComponent<Image>() is { } previous) previous.color = lastColor;
         lastGo = go;
         lastColor = image.color;
         image.color = Color.black;
-        if (text) text!.text = go.name;
+        if (text.IsAlive()) text.text = go.name;
     }
 }

@@ -11,6 +11,6 @@ public sealed class UIButtonSound : Behaviour
     internal static void Click()
     {
         var source = GlobalSetting.UISoundSource;
-        if (source) source!.PlayOneShot(source.clip);
+        if (source.IsAlive()) source.PlayOneShot(source.clip);
     }
 }

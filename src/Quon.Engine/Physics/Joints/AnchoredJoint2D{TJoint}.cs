@@ -1,5 +1,6 @@
 using nkast.Aether.Physics2D.Dynamics;
 using nkast.Aether.Physics2D.Dynamics.Joints;
+using AJoint = nkast.Aether.Physics2D.Dynamics.Joints.Joint;
 
 namespace Quon.Engine;
 
@@ -10,7 +11,7 @@ namespace Quon.Engine;
 /// anchor is put where this anchor is when the joint is first made, and again when the connected body
 /// or the anchor changes; a value set after those changes wins.
 /// </summary>
-public abstract class AnchoredJoint2D : Joint2D
+public abstract class AnchoredJoint2D<TJoint> : Joint2D<TJoint> where TJoint : AJoint
 {
     [SerializeField] Vector2 anchorValue;
     [SerializeField] Vector2 connectedAnchorValue;
