@@ -194,7 +194,7 @@ public class SpawnMenuTests
         Assert.Empty(SpawnCatalogue.Misplaced());
         var ids = SpawnCatalogue.ObjectsIDs();
         Assert.Equal(ids.Count, ids.Distinct().Count());
-        Assert.Equal(new[] { "Crate", "Metal Box", "Concrete Block", "Rubber Ball", "Glass Pane", "Watermelon", "Tomato" }, ids.Select(t => t.name));
+        Assert.Equal(new[] { "Crate", "Metal Box", "Concrete Block", "Rubber Ball", "Glass Pane", "Watermelon", "Tomato", "Frame", "Thruster" }, ids.Select(t => t.name));
         var tabs = SpawnCatalogue.Tabs();
         Assert.Equal(SpawnCatalogue.TabNames, tabs.Select(t => t.name));
         Assert.Contains("Living", SpawnCatalogue.TabNames);
