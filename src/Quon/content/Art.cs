@@ -28,6 +28,13 @@ public static class Art
         return s;
     }
 
+    /// <summary>A white disc, for round knobs.</summary>
+    public static Sprite Dot => Painted("dot", 32, 32, (x, y) =>
+    {
+        float dx = x - 15.5f, dy = y - 15.5f;
+        return dx * dx + dy * dy <= 15.5f * 15.5f ? Color.white : Color.clear;
+    });
+
     /// <summary>A 1×1 unit white square, for tinted blocks.</summary>
     public static Sprite Square => Painted("square", 4, 4, (_, _) => Color.white, 4);
 

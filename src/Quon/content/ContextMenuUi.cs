@@ -11,8 +11,10 @@ namespace Quon.Content;
 public static class ContextMenuUi
 {
     public const float MenuWidth = 420f;
-    public static readonly Vector2 LayerWindowSize = new(560, 470), ParameterPanelSize = new(680, 560);
-    public const float ArmLength = 70f, CornerArmLength = 90f, ArmWidth = 10f, KnobSize = 60f;
+    public static readonly Vector2 LayerWindowSize = new(560, 470), ParameterPanelSize = new(680, 420);
+    /// <summary>Where the windows open: over the upper middle of the screen, above where bodies usually are.</summary>
+    public static readonly Vector2 WindowPlace = new(0, 160);
+    public const float ArmLength = 70f, CornerArmLength = 90f, ArmWidth = 8f, KnobSize = 46f;
     public const int EntryFontSize = 40;
 
     /// <summary>The menu template the touch controller makes menus from.</summary>
@@ -45,14 +47,16 @@ public static class ContextMenuUi
         scroll.content = entries;
         scroll.horizontal = false;
         scroll.movementType = ScrollRect.MovementType.Clamped;
-        scroll.scrollSensitivity = 40;
+        // Two wheel notches a row.
+        scroll.scrollSensitivity = ContextMenu.RowHeight / 2;
 
         menu.defaultButton = Entry();
         Lists(menu);
-        menu.FreezeEffect = Effect("Freeze Effect", new Color(0.75f, 0.92f, 1f, 0.9f), 0.6f, -0.05f);
-        menu.UnfreezeEffect = Effect("Unfreeze Effect", new Color(0.45f, 0.7f, 1f, 0.85f), 0.8f, 0.6f);
-        menu.GravityOn = Effect("Gravity On", new Color(1f, 0.85f, 0.4f, 0.85f), 0.4f, 1.2f);
-        menu.GravityOff = Effect("Gravity Off", new Color(0.7f, 1f, 0.75f, 0.85f), 0.4f, -0.6f);
+        // Frost sparkles, thaw drops, and motes that fall (gravity back) or rise (gravity gone).
+        menu.FreezeEffect = Effect("Freeze Effect", new Color(0.92f, 0.98f, 1f, 1f), 0.5f, -0.05f);
+        menu.UnfreezeEffect = Effect("Unfreeze Effect", new Color(0.3f, 0.55f, 0.95f, 0.9f), 0.6f, 0.8f);
+        menu.GravityOn = Effect("Gravity On", new Color(0.95f, 0.75f, 0.25f, 0.95f), 0.3f, 1.2f);
+        menu.GravityOff = Effect("Gravity Off", new Color(0.35f, 0.85f, 0.45f, 0.95f), 0.3f, -0.6f);
         menu.DeleteEffect = DeleteEffect();
         menu.layersEditor = LayerWindow();
         menu.mechanicParametersEditor = ParameterPanel();
@@ -143,15 +147,15 @@ public static class ContextMenuUi
         main.playOnAwake = false;
         main.loop = false;
         main.duration = 0.1f;
-        main.startLifetime = new MinMaxFloat(0.5f, 1.1f);
+        main.startLifetime = new MinMaxFloat(0.8f, 1.6f);
         main.startSpeed = new MinMaxFloat(speed * 0.3f, speed);
-        main.startSize = new MinMaxFloat(0.05f, 0.13f);
+        main.startSize = new MinMaxFloat(0.08f, 0.2f);
         main.startColor = color;
         main.gravityModifier = gravity;
         main.simulationSpace = ParticleSystemSimulationSpace.World;
         main.stopAction = ParticleSystemStopAction.Destroy;
         ps.emission.rateOverTime = 0f;
-        ps.emission.SetBursts(new[] { new ParticleSystem.Burst(0f, 45) });
+        ps.emission.SetBursts(new[] { new ParticleSystem.Burst(0f, 60) });
         ps.shape.shapeType = ParticleSystemShapeType.Sprite;
         ps.shape.spriteAlphaThreshold = 0.1f;
         var col = ps.colorOverLifetime;
@@ -179,6 +183,7 @@ public static class ContextMenuUi
         var root = GameObject.CreateTemplate(title);
         var rt = root.AddComponent<RectTransform>();
         rt.sizeDelta = size;
+        rt.anchoredPosition = WindowPlace;
         root.AddComponent<Image>().color = UiKit.PanelColor;
         var popup = root.AddComponent<Tutorial>();
         popup.lerpTime = 0.25f;
@@ -279,12 +284,15 @@ public static class ContextMenuUi
     {
         float length = bothSides ? CornerArmLength : ArmLength;
         var arm = UiKit.Panel(cross, name + " Arm", UiKit.Center, Vector2.Zero, vertical ? new Vector2(ArmWidth, length) : new Vector2(length, ArmWidth),
-            bothSides ? UiKit.TextColor : UiKit.AccentColor);
+            bothSides ? new Color(1, 1, 1, 0.8f) : new Color(0.95f, 0.62f, 0.16f, 0.8f));
         arm.raycastTarget = false;
         var rt = arm.rectTransform;
         rt.pivot = vertical ? new Vector2(0.5f, 0) : new Vector2(0, 0.5f);
         rt.localRotation = angle;
-        var knob = UiKit.Panel(rt, "Knob", vertical ? UiKit.Top : UiKit.Right, Vector2.Zero, new Vector2(KnobSize, KnobSize), bothSides ? UiKit.TextColor : UiKit.AccentColor);
+        // See-through, so the body shows under the handle.
+        var tint = bothSides ? UiKit.TextColor : UiKit.AccentColor;
+        var knob = UiKit.Panel(rt, "Knob", vertical ? UiKit.Top : UiKit.Right, Vector2.Zero, new Vector2(KnobSize, KnobSize), new Color(tint.r, tint.g, tint.b, 0.8f));
+        knob.sprite = Art.Dot;
         knob.rectTransform.pivot = new Vector2(0.5f, 0.5f);
 
         var sizer = arm.gameObject.AddComponent<SizerStretch>();

@@ -127,6 +127,8 @@ public static class Props
         frames.left = Bar("Left");
         frames.top = Bar("Top");
         frames.bottom = Bar("Bottom");
+        // Placed in the template too, so its icon shows the frame.
+        frames.Resize();
         return go;
     }
 

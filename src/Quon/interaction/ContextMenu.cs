@@ -207,14 +207,14 @@ public sealed partial class ContextMenu : Behaviour
         else t.SetSiblingIndex(index);
     }
 
-    /// <summary>A window opened from the menu: on the menu's canvas where the menu is, fitted inside, under the top children.</summary>
+    /// <summary>A window opened from the menu: on the menu's canvas where its template puts it (kept in as the menu is), under the top children.</summary>
     GameObject? OpenWindow(GameObject? template)
     {
         if (!template || transform.parent is not { } canvas) return null;
         var window = Instantiate(template!, canvas);
         window.name = template!.name;
-        if (window.TryGetComponent(out RectTransform rt) && rect is not null)
-            rt.anchoredPosition = KeepInside(rect.anchoredPosition, rt.sizeDelta, ParentSize(window.transform));
+        if (window.TryGetComponent(out RectTransform rt))
+            rt.anchoredPosition = KeepInside(rt.anchoredPosition, targetScale, ParentSize(window.transform));
         KeepBelowTop(window.transform);
         return window;
     }

@@ -39,8 +39,10 @@ public sealed class SizerStretch : Behaviour
     public float target = 70f;
     public float start;
 
-    // Where the knob was when the drag began: the pointer is measured along the arm against it.
-    Vector2 knobStartPos;
+    // The handle's centre and the knob where the drag began: the pointer is measured along that line.
+    // Measured against where they are now, the measure would feed on itself (the knob rides on the
+    // arm's end, and the centre follows a body that its own growth pushes off the ground).
+    Vector2 centreStartPos, knobStartPos;
 
     SetUIObjectPos? Handle => mainObject && mainObject!.TryGetComponent(out SetUIObjectPos h) ? h : null;
 
@@ -89,6 +91,7 @@ public sealed class SizerStretch : Behaviour
         mainRectStartPos = Pointer;
         startDist = Length;
         knobStartPos = button ? ScreenOf(button!) : Pointer;
+        centreStartPos = mainObjectRectTransform ? ScreenOf(mainObjectRectTransform!) : knobStartPos;
         var s = trgObject.transform.localScale;
         startObjectDist = vertical ? s.Y : s.X;
         inverse = s.X < 0;
@@ -118,8 +121,7 @@ public sealed class SizerStretch : Behaviour
                 var w = cam!.ScreenToWorldPoint(new Vector3(pointer, 0));
                 pointAnchor!.transform.position = new Vector3(w.X, w.Y, t.position.Z);
             }
-            var centre = mainObjectRectTransform ? ScreenOf(mainObjectRectTransform!) : mainRectStartPos;
-            float p = NormalPointToNum(centre, knobStartPos, pointer);
+            float p = NormalPointToNum(centreStartPos, knobStartPos, pointer);
             float length = Mathf.Clamp(p * startDist, MinLength, MaxLength);
             Length = length;
             float change = (length - startDist) / UnitsPerZoom * zoom;

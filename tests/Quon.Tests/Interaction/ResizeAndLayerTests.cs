@@ -47,6 +47,13 @@ public class ResizeAndLayerTests
         Assert.Equal(4, crate.transform.localScale.Y, 3);
         Assert.Equal(1, crate.transform.localScale.X, 4);
         Assert.Equal(1, crate.transform.localScale.Z);
+        // The body pushed aside mid-drag (the handle follows it): the same pointer gives the same size.
+        crate.transform.position += new Vector3(0, 0.8f, 0);
+        f.Step();
+        up.OnStretch();
+        Assert.Equal(4, crate.transform.localScale.Y, 3);
+        crate.transform.position -= new Vector3(0, 0.8f, 0);
+        f.Step();
         Point(f, Screen2(up.mainObjectRectTransform!) + new Vector2(0, 400));
         up.OnStretch();
         Assert.Equal(115, up.mainRect.sizeDelta.Y, 3);
