@@ -19,8 +19,8 @@ public sealed class MechanicDataMenu : Behaviour
 
     public override void Start()
     {
-        if (!mechanic || !inputDataValue || !container) return;
-        var list = mechanic!.inputData;
+        if (!mechanic.IsAlive() || !inputDataValue.IsAlive() || !container.IsAlive()) return;
+        var list = mechanic.inputData;
         for (int i = 0; i < list.Count; i++)
         {
             if (list[i]?.dataName is not { } name) continue;
@@ -39,17 +39,17 @@ public sealed class MechanicDataMenu : Behaviour
     /// <summary>Sets parameter <paramref name="index"/> to <paramref name="value"/>; with the device gone, the panel closes instead.</summary>
     public void ChangeData(int index, float value)
     {
-        if (!mechanic)
+        if (!mechanic.IsAlive())
         {
-            if (tutorial) tutorial!.Close();
+            if (tutorial.IsAlive()) tutorial.Close();
             return;
         }
-        var list = mechanic!.inputData;
+        var list = mechanic.inputData;
         if (index < 0 || index >= list.Count) return;
         list[index] = new GateData(list[index]?.dataName, value);
     }
 
     /// <summary>The value the parameter has now, or null (no device, no such parameter).</summary>
     public float? ValueOf(int index)
-        => mechanic && index >= 0 && index < mechanic!.inputData.Count ? mechanic.inputData[index]?.value : null;
+        => mechanic.IsAlive() && index >= 0 && index < mechanic.inputData.Count ? mechanic.inputData[index]?.value : null;
 }

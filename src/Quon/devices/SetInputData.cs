@@ -15,15 +15,15 @@ public sealed class SetInputData : Behaviour
     /// </summary>
     public void SetData(string value)
     {
-        if (!dataMenu) return;
+        if (!dataMenu.IsAlive()) return;
         if (FieldNumbers.TryParse(value?.Trim(), out float number))
         {
-            dataMenu!.ChangeData(index, number);
+            dataMenu.ChangeData(index, number);
             return;
         }
-        if (dataMenu!.ValueOf(index) is not { } kept) return;
+        if (dataMenu.ValueOf(index) is not { } kept) return;
         var shown = FieldNumbers.Format(kept);
         if (GetComponentInChildren<InputField>() is { } field) field.SetTextWithoutNotify(shown);
-        if (GlobalSetting.logger) GlobalSetting.logger!.Log($"\"{value}\" is not a number; it stays {shown}.");
+        if (GlobalSetting.logger.IsAlive()) GlobalSetting.logger.Log($"\"{value}\" is not a number; it stays {shown}.");
     }
 }

@@ -10,14 +10,14 @@ public sealed partial class ContextMenu
         NoCollideEntry = "NoCollide", ResizeEntry = "Resize", IgniteEntry = "Ignite", BreakableEntry = "Breakable",
         ActivationToggleEntry = "ActivationToggle", EngageBreaksEntry = "EngageBreaks";
 
-    Transform? Entry(string name) => container ? container!.Find(name) : null;
+    Transform? Entry(string name) => container.IsAlive() ? container.Find(name) : null;
 
     void SetLabel(string entry, bool on)
     {
         if (Entry(entry) is { } e && e.GetComponentInChildren<ToggleText>() is { } label)
         {
             label.toggle = on;
-            if (label.tex) label.tex!.text = on ? label.textOn : label.textOff;
+            if (label.tex.IsAlive()) label.tex.text = on ? label.textOn : label.textOff;
         }
     }
 
@@ -25,32 +25,32 @@ public sealed partial class ContextMenu
     public void ParentCheck()
     {
         var part = origin ? origin : trg;
-        SetLabel(ParentEntry, part && part!.GetComponent<RigidBodyData>());
+        SetLabel(ParentEntry, part.IsAlive() && part.GetComponent<RigidBodyData>());
     }
 
-    public void FollowCheck() => SetLabel(FollowEntry, cameraMovementForPhone && cameraMovementForPhone!.follow);
+    public void FollowCheck() => SetLabel(FollowEntry, cameraMovementForPhone.IsAlive() && cameraMovementForPhone.follow);
 
     public void FreezeCheck()
     {
-        if (trg && trg!.TryGetComponent(out Rigidbody2D rb)) SetLabel(FreezeEntry, rb.bodyType == RigidbodyType2D.Static);
+        if (trg.IsAlive() && trg.TryGetComponent(out Rigidbody2D rb)) SetLabel(FreezeEntry, rb.bodyType == RigidbodyType2D.Static);
     }
 
     public void GravityCheck()
     {
-        if (trg && trg!.TryGetComponent(out Rigidbody2D rb)) SetLabel(GravityEntry, rb.gravityScale > 0);
+        if (trg.IsAlive() && trg.TryGetComponent(out Rigidbody2D rb)) SetLabel(GravityEntry, rb.gravityScale > 0);
     }
 
-    public void NoCollideCheck() => SetLabel(NoCollideEntry, trg && trg!.layer == NoCollisionLayer);
+    public void NoCollideCheck() => SetLabel(NoCollideEntry, trg.IsAlive() && trg.layer == NoCollisionLayer);
 
     public void ResizeCheck()
     {
         var handle = GlobalSetting.resizer;
-        SetLabel(ResizeEntry, handle && handle!.TryGetComponent(out SetUIObjectPos pos) && trg && pos.trgObject == trg);
+        SetLabel(ResizeEntry, handle.IsAlive() && handle.TryGetComponent(out SetUIObjectPos pos) && trg && pos.trgObject == trg);
     }
 
-    public void IgniteCheck() => SetLabel(IgniteEntry, trg && trg!.TryGetComponent(out Properties p) && p.isOnFire);
+    public void IgniteCheck() => SetLabel(IgniteEntry, trg.IsAlive() && trg.TryGetComponent(out Properties p) && p.isOnFire);
 
-    public void BreakableCheck() => SetLabel(BreakableEntry, trg && trg!.TryGetComponent(out Breakable b) && b.breakable);
+    public void BreakableCheck() => SetLabel(BreakableEntry, trg.IsAlive() && trg.TryGetComponent(out Breakable b) && b.breakable);
 
     /// <summary>On while the body's firing device is on; a body with none loses the entry.</summary>
     public void ActivationToggleCheck()
@@ -64,7 +64,7 @@ public sealed partial class ContextMenu
             if (g.TryGetComponent(out Spray spray)) last = spray;
             if (g.TryGetComponent(out Pulse pulse)) last = pulse;
         }
-        if (last) SetLabel(ActivationToggleEntry, last!.activationInput > 0);
+        if (last.IsAlive()) SetLabel(ActivationToggleEntry, last.activationInput > 0);
         else if (Entry(ActivationToggleEntry) is { } e)
         {
             // Out of the layout now; the object goes at the end of the frame.
@@ -75,7 +75,7 @@ public sealed partial class ContextMenu
 
     public void EngageBreaksCheck()
     {
-        if (trg && WheelOf(trg!.transform.root) is { } wheel && wheel.inputData.Count > MotorWheel.Brake)
+        if (trg.IsAlive() && WheelOf(trg.transform.root) is { } wheel && wheel.inputData.Count > MotorWheel.Brake)
             SetLabel(EngageBreaksEntry, wheel.inputData[MotorWheel.Brake].value == 1);
     }
 }

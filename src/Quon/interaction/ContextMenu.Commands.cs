@@ -15,7 +15,7 @@ public sealed partial class ContextMenu
     readonly List<GameObject> targets = new();
     readonly List<Joint2D> jointScratch = new();
 
-    List<GameObject> Selection => cameraMovementForPhone ? cameraMovementForPhone!.selectedObjects : noSelection;
+    List<GameObject> Selection => cameraMovementForPhone.IsAlive() ? cameraMovementForPhone.selectedObjects : noSelection;
 
     /// <summary>The selection holds the tapped body: commands act on every selected object.</summary>
     public bool SelectionCase => trg && Selection.Count > 0 && Selection.Contains(trg!);
@@ -42,8 +42,8 @@ public sealed partial class ContextMenu
     {
         if (isMoving) return;
         var part = origin ? origin : trg;
-        if (part && part!.GetComponent<RigidBodyData>()) Split(part);
-        else if (trg && trg!.GetComponent<Rigidbody2D>()) Join();
+        if (part.IsAlive() && part.GetComponent<RigidBodyData>()) Split(part);
+        else if (trg.IsAlive() && trg.GetComponent<Rigidbody2D>()) Join();
         Close();
     }
 
@@ -129,19 +129,19 @@ public sealed partial class ContextMenu
     {
         if (isMoving) return;
         PlayDeleteEffect();
-        if (origin && origin!.CompareTag(ConstraintTag)) Destroy(origin);
+        if (origin.IsAlive() && origin.CompareTag(ConstraintTag)) Destroy(origin);
         else if (SelectionCase)
         {
             foreach (var o in Selection) if (o) Destroy(o);
             Selection.Clear();
         }
-        else if (trg) Destroy(trg!.GetComponent<HumanController>() ? trg.transform.root.gameObject : trg);
+        else if (trg.IsAlive()) Destroy(trg.GetComponent<HumanController>() ? trg.transform.root.gameObject : trg);
         Close();
     }
 
     void PlayDeleteEffect()
     {
-        if (!DeleteEffect || !trg || !trg!.TryGetComponent(out SpriteRenderer sr) || !sr.sprite) return;
+        if (!DeleteEffect.IsAlive() || !trg.IsAlive() || !trg.TryGetComponent(out SpriteRenderer sr) || !sr.sprite) return;
         var t = trg.transform;
         var fx = Instantiate(DeleteEffect!, t.position, t.rotation);
         fx.transform.localScale = t.lossyScale;
@@ -161,7 +161,7 @@ public sealed partial class ContextMenu
         if (isMoving) return;
         var target = trg;
         GameObject? carrier = null;
-        if (SelectionCase && cameraMovementForPhone && cameraMovementForPhone!.selectedContainer)
+        if (SelectionCase && cameraMovementForPhone.IsAlive() && cameraMovementForPhone.selectedContainer)
         {
             carrier = Instantiate(cameraMovementForPhone.selectedContainer!, FingerWorldPoint(), 0f);
             var ct = carrier.transform;
@@ -172,10 +172,10 @@ public sealed partial class ContextMenu
             }
             target = carrier;
         }
-        if (target) MirrorTree(target!.transform.root);
-        if (carrier)
+        if (target.IsAlive()) MirrorTree(target.transform.root);
+        if (carrier.IsAlive())
         {
-            carrier!.transform.DetachChildren();
+            carrier.transform.DetachChildren();
             Destroy(carrier);
         }
         Close();
@@ -191,8 +191,8 @@ public sealed partial class ContextMenu
             var held = new List<Transform>();
             foreach (var limb in limbs)
             {
-                if (!limb.takenObj) continue;
-                var item = limb.takenObj!.transform;
+                if (!limb.takenObj.IsAlive()) continue;
+                var item = limb.takenObj.transform;
                 item.SetParent(limb.transform, true);
                 held.Add(item);
             }
@@ -215,8 +215,8 @@ public sealed partial class ContextMenu
     Vector3 FingerWorldPoint()
     {
         var screen = Input.touchCount > 0 ? Input.GetTouch(0).position : new Vector2(Input.mousePosition.X, Input.mousePosition.Y);
-        if (!mainCamera) return Vector3.Zero;
-        var w = mainCamera!.ScreenToWorldPoint(new Vector3(screen, 0));
+        if (!mainCamera.IsAlive()) return Vector3.Zero;
+        var w = mainCamera.ScreenToWorldPoint(new Vector3(screen, 0));
         return new Vector3(w.X, w.Y, 0);
     }
 
@@ -225,7 +225,7 @@ public sealed partial class ContextMenu
     public void Freeze()
     {
         if (isMoving) return;
-        if (trg && trg!.TryGetComponent(out Rigidbody2D rb))
+        if (trg.IsAlive() && trg.TryGetComponent(out Rigidbody2D rb))
         {
             bool thaw = rb.bodyType == RigidbodyType2D.Static;
             if (SelectionCase)
@@ -256,14 +256,14 @@ public sealed partial class ContextMenu
         {
             foreach (var o in Targets()) o.SendMessage("Active", SendMessageOptions.DontRequireReceiver);
         }
-        else if (trg) trg!.SendMessage("Active", SendMessageOptions.RequireReceiver);
+        else if (trg.IsAlive()) trg.SendMessage("Active", SendMessageOptions.RequireReceiver);
         Close();
     }
 
     public void Gravity()
     {
         if (isMoving) return;
-        if (trg && trg!.TryGetComponent(out Properties props))
+        if (trg.IsAlive() && trg.TryGetComponent(out Properties props))
         {
             bool on = !props.gravity;
             PlayEffect(on ? GravityOn : GravityOff);
@@ -277,9 +277,9 @@ public sealed partial class ContextMenu
     public void NoCollide()
     {
         if (isMoving) return;
-        if (trg)
+        if (trg.IsAlive())
         {
-            bool back = trg!.layer == NoCollisionLayer;
+            bool back = trg.layer == NoCollisionLayer;
             foreach (var o in Targets()) SetNoCollide(o, back);
         }
         Close();
@@ -311,16 +311,16 @@ public sealed partial class ContextMenu
         if (isMoving) return;
         var old = GlobalSetting.resizer;
         bool same = false;
-        if (old && old!.TryGetComponent(out SetUIObjectPos handle))
+        if (old.IsAlive() && old.TryGetComponent(out SetUIObjectPos handle))
         {
             same = handle.trgObject == trg;
             handle.isDetroying = true;
         }
-        if (!same && resizeCross && trg && mainCamera && mainCamera!.transform.childCount > 0)
+        if (!same && resizeCross.IsAlive() && trg && mainCamera.IsAlive() && mainCamera.transform.childCount > 0)
         {
             var canvas = mainCamera.transform.GetChild(0);
-            var made = Instantiate(resizeCross!, canvas);
-            made.name = resizeCross!.name;
+            var made = Instantiate(resizeCross, canvas);
+            made.name = resizeCross.name;
             if (made.TryGetComponent(out RectTransform rt)) rt.SetAsFirstSibling();
             else made.transform.SetAsFirstSibling();
             GlobalSetting.resizer = made;
@@ -332,7 +332,7 @@ public sealed partial class ContextMenu
     public void Ignite()
     {
         if (isMoving) return;
-        if (trg && trg!.TryGetComponent(out Properties props))
+        if (trg.IsAlive() && trg.TryGetComponent(out Properties props))
         {
             bool burning = props.isOnFire;
             foreach (var o in Targets())
@@ -348,7 +348,7 @@ public sealed partial class ContextMenu
     public void Breakable()
     {
         if (isMoving) return;
-        if (trg && trg!.TryGetComponent(out Breakable b))
+        if (trg.IsAlive() && trg.TryGetComponent(out Breakable b))
         {
             if (b.breakable) b.breakable = false;
             else b.MakeBreakable();
@@ -360,7 +360,7 @@ public sealed partial class ContextMenu
     public void OpenLayerEditor()
     {
         var window = OpenWindow(layersEditor);
-        if (window && window!.TryGetComponent(out LayerMenu layers))
+        if (window.IsAlive() && window.TryGetComponent(out LayerMenu layers))
         {
             layers.trg = trg;
             if (SelectionCase) layers.trgs = new List<GameObject>(Targets());

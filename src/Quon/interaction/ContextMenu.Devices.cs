@@ -65,7 +65,7 @@ public sealed partial class ContextMenu
     public void EngageBreaks()
     {
         if (isMoving) return;
-        if (trg && WheelOf(trg!.transform.root) is { } wheel && wheel.inputData.Count > MotorWheel.Brake)
+        if (trg.IsAlive() && WheelOf(trg.transform.root) is { } wheel && wheel.inputData.Count > MotorWheel.Brake)
         {
             float b = wheel.inputData[MotorWheel.Brake].value == 1 ? 0 : 1;
             foreach (var w in Wheels()) SetParameter(w, MotorWheel.Brake, b);
@@ -109,7 +109,7 @@ public sealed partial class ContextMenu
     public void OpenMechanicDataEditor()
     {
         var window = OpenWindow(mechanicParametersEditor);
-        if (window && window!.TryGetComponent(out MechanicDataMenu panel) && trg) panel.mechanic = trg!.GetComponent<Mechanic>();
+        if (window.IsAlive() && window.TryGetComponent(out MechanicDataMenu panel) && trg.IsAlive()) panel.mechanic = trg.GetComponent<Mechanic>();
         Close();
     }
 
@@ -117,11 +117,11 @@ public sealed partial class ContextMenu
     public void OpenVPEditor()
     {
         if (isMoving) return;
-        var gate = trg ? trg!.GetComponentInChildren<MainGate>() : null;
+        var gate = trg.IsAlive() ? trg.GetComponentInChildren<MainGate>() : null;
         var editor = FindObjectOfType<GlobalVSEditor>(true);
-        if (gate && editor)
+        if (gate && editor.IsAlive())
         {
-            editor!.mainGate = gate;
+            editor.mainGate = gate;
             editor.Open();
         }
         Close();

@@ -68,10 +68,10 @@ public sealed partial class ContextMenu : Behaviour
     public override void Start()
     {
         rect = GetComponent<RectTransform>();
-        if (GlobalSetting.mainCamera && GlobalSetting.mainCamera!.GetComponentInChildren<MenusCloser>() is { } closer)
+        if (GlobalSetting.mainCamera.IsAlive() && GlobalSetting.mainCamera.GetComponentInChildren<MenusCloser>() is { } closer)
             closer.CloseMenus(1);
         mainCamera = GlobalSetting.mainCamera;
-        cameraMovementForPhone = mainCamera ? mainCamera!.GetComponent<CameraMovementForPhone>() : null;
+        cameraMovementForPhone = mainCamera.IsAlive() ? mainCamera.GetComponent<CameraMovementForPhone>() : null;
 
         timeStartedLerping = Time.unscaledTime;
         startScale = Vector2.Zero;
@@ -83,7 +83,7 @@ public sealed partial class ContextMenu : Behaviour
         targetScale = new Vector2(rect.sizeDelta.X, Mathf.Clamp(buttons.Count, 0, MaxRows) * RowHeight);
         rect.sizeDelta = new Vector2(0.01f, 0.01f);
         rect.anchoredPosition = KeepInside(rect.anchoredPosition, targetScale, ParentSize(transform));
-        if (mainCamera) lastCamPos = mainCamera!.transform.position;
+        if (mainCamera.IsAlive()) lastCamPos = mainCamera.transform.position;
         KeepBelowTop(transform);
 
         if (trg)
@@ -98,25 +98,25 @@ public sealed partial class ContextMenu : Behaviour
             if (g.GetComponent<Breakable>()) AddButtons(BreakableButton);
         }
 
-        if ((Input.touchCount > 0 && Input.GetTouch(0).deltaPosition.Length() > 0) || (trg && trg!.CompareTag(EasterEggTag)))
+        if ((Input.touchCount > 0 && Input.GetTouch(0).deltaPosition.Length() > 0) || (trg.IsAlive() && trg.CompareTag(EasterEggTag)))
             Close();
     }
 
     public override void Update()
     {
         if (rect is null) return;
-        if (mainCamera)
+        if (mainCamera.IsAlive())
         {
-            var camPos = mainCamera!.transform.position;
+            var camPos = mainCamera.transform.position;
             // A shaking camera does not close menus; a following one only when it really moves.
             if (lastShakeInt == 0)
             {
                 float d = Vector3.Distance(camPos, lastCamPos);
-                bool following = cameraMovementForPhone && cameraMovementForPhone!.follow;
+                bool following = cameraMovementForPhone.IsAlive() && cameraMovementForPhone.follow;
                 if ((d > 0 && !following) || (d > 1 && following)) Close();
             }
             lastCamPos = camPos;
-            lastShakeInt = cameraMovementForPhone ? cameraMovementForPhone!.shakeIntensity : 0;
+            lastShakeInt = cameraMovementForPhone.IsAlive() ? cameraMovementForPhone.shakeIntensity : 0;
         }
 
         var size = startScale + (targetScale - startScale) * UIEasing.Eased(timeStartedLerping, lerpTime);
@@ -144,7 +144,7 @@ public sealed partial class ContextMenu : Behaviour
     {
         if (isClosing) return;
         timeStartedLerping = Time.unscaledTime;
-        startScale = rect ? rect!.sizeDelta : Vector2.Zero;
+        startScale = rect.IsAlive() ? rect.sizeDelta : Vector2.Zero;
         targetScale = Vector2.Zero;
         isClosing = true;
     }
@@ -175,7 +175,7 @@ public sealed partial class ContextMenu : Behaviour
             label.textOff = record.textOff;
             label.textOn = record.textOn;
             // Shown at once, not a frame later.
-            if (label.tex) label.tex!.text = label.toggle ? label.textOn : label.textOff;
+            if (label.tex.IsAlive()) label.tex.text = label.toggle ? label.textOn : label.textOff;
         }
         if (entry.TryGetComponent(out Button button)) button.onClick.AddListener(record.func.Invoke);
         entry.name = record.name;
@@ -210,9 +210,9 @@ public sealed partial class ContextMenu : Behaviour
     /// <summary>A window opened from the menu: on the menu's canvas where its template puts it (kept in as the menu is), under the top children.</summary>
     GameObject? OpenWindow(GameObject? template)
     {
-        if (!template || transform.parent is not { } canvas) return null;
-        var window = Instantiate(template!, canvas);
-        window.name = template!.name;
+        if (!template.IsAlive() || transform.parent is not { } canvas) return null;
+        var window = Instantiate(template, canvas);
+        window.name = template.name;
         if (window.TryGetComponent(out RectTransform rt))
             rt.anchoredPosition = KeepInside(rt.anchoredPosition, targetScale, ParentSize(window.transform));
         KeepBelowTop(window.transform);
@@ -224,9 +224,9 @@ public sealed partial class ContextMenu : Behaviour
     /// <summary>Plays an effect over the body: its particles rise from the body's sprite, on real time.</summary>
     void PlayEffect(GameObject? template)
     {
-        if (!template || !trg) return;
-        var t = trg!.transform;
-        var fx = Instantiate(template!, t.position, 0f);
+        if (!template.IsAlive() || !trg.IsAlive()) return;
+        var t = trg.transform;
+        var fx = Instantiate(template, t.position, 0f);
         if (!fx.TryGetComponent(out ParticleSystem ps)) return;
         var main = ps.main;
         main.useUnscaledTime = true;

@@ -25,12 +25,12 @@ public sealed class LayerMenu : Behaviour
         if (trgs.Count == 0 && trg) trgs.Add(trg!);
         trgSpriteRenderer = trgs.Count > 0 && trgs[0] ? RendererOf(trgs[0]) : null;
         // Nothing to put on a layer: the window goes.
-        if (!trgSpriteRenderer)
+        if (!trgSpriteRenderer.IsAlive())
         {
             Destroy(gameObject);
             return;
         }
-        ChangeData(trgSpriteRenderer!.sortingLayerName);
+        ChangeData(trgSpriteRenderer.sortingLayerName);
     }
 
     /// <summary>The object's own renderer, or else the first under its root.</summary>
@@ -58,8 +58,8 @@ public sealed class LayerMenu : Behaviour
             renderers.Clear();
         }
         // Shown without calling back into this.
-        if (backToggle) backToggle!.SetIsOnWithoutNotify(layerName == Back);
-        if (defaultToggle) defaultToggle!.SetIsOnWithoutNotify(layerName == Middle);
-        if (frontToggle) frontToggle!.SetIsOnWithoutNotify(layerName == Front);
+        if (backToggle.IsAlive()) backToggle.SetIsOnWithoutNotify(layerName == Back);
+        if (defaultToggle.IsAlive()) defaultToggle.SetIsOnWithoutNotify(layerName == Middle);
+        if (frontToggle.IsAlive()) frontToggle.SetIsOnWithoutNotify(layerName == Front);
     }
 }

@@ -21,24 +21,24 @@ public sealed class ResizeFrames : Behaviour
         float sx = MathF.Abs(s.X), sy = s.Y;
         // A flat body has no frame to keep thin.
         if (sx == 0 || sy == 0) return;
-        if (right)
+        if (right.IsAlive())
         {
-            right!.localScale = new Vector3(Thickness / sx, Length, 1);
+            right.localScale = new Vector3(Thickness / sx, Length, 1);
             right.localPosition = new Vector3(Inset + Edge * (1 - 1 / sx), 0, 0);
         }
-        if (left && right)
+        if (left.IsAlive() && right.IsAlive())
         {
-            left!.localScale = new Vector3(right!.localScale.X, Length, 1);
+            left.localScale = new Vector3(right.localScale.X, Length, 1);
             left.localPosition = new Vector3(-right.localPosition.X, 0, 0);
         }
-        if (top)
+        if (top.IsAlive())
         {
-            top!.localScale = new Vector3(Length, Thickness / sy, 1);
+            top.localScale = new Vector3(Length, Thickness / sy, 1);
             top.localPosition = new Vector3(0, Inset + Edge * (1 - 1 / sy), 0);
         }
-        if (bottom && top)
+        if (bottom.IsAlive() && top.IsAlive())
         {
-            bottom!.localScale = new Vector3(Length, top!.localScale.Y, 1);
+            bottom.localScale = new Vector3(Length, top.localScale.Y, 1);
             bottom.localPosition = new Vector3(0, -top.localPosition.Y, 0);
         }
     }

@@ -24,7 +24,7 @@ public sealed class SetUIObjectPos : Behaviour
         rectTrasform = GetComponent<RectTransform>();
         timeStartedLerping = Time.unscaledTime;
         startFrame = Time.frameCount;
-        if (rectTrasform) rectTrasform!.sizeDelta = Vector2.Zero;
+        if (rectTrasform.IsAlive()) rectTrasform.sizeDelta = Vector2.Zero;
     }
 
     public override void Update()
@@ -43,15 +43,15 @@ public sealed class SetUIObjectPos : Behaviour
             rt.sizeDelta = new Vector2(w, w);
         }
 
-        if (trgObject)
+        if (trgObject.IsAlive())
         {
             var cam = GlobalSetting.mainCamera;
-            if (cam)
+            if (cam.IsAlive())
             {
-                var s = cam!.WorldToScreenPoint(trgObject!.transform.position);
+                var s = cam.WorldToScreenPoint(trgObject.transform.position);
                 transform.position = new Vector3(s.X, s.Y, 0);
             }
-            if (transform.childCount > 0) transform.GetChild(0).rotation = trgObject!.transform.rotation;
+            if (transform.childCount > 0) transform.GetChild(0).rotation = trgObject.transform.rotation;
         }
         else isDetroying = true;
 

@@ -44,19 +44,19 @@ public sealed class SizerStretch : Behaviour
     // arm's end, and the centre follows a body that its own growth pushes off the ground).
     Vector2 centreStartPos, knobStartPos;
 
-    SetUIObjectPos? Handle => mainObject && mainObject!.TryGetComponent(out SetUIObjectPos h) ? h : null;
+    SetUIObjectPos? Handle => mainObject.IsAlive() && mainObject.TryGetComponent(out SetUIObjectPos h) ? h : null;
 
     public override void Start()
     {
         timeStartedLerping = Time.unscaledTime;
         if (!bothSides) Length = 0;
         if (Handle is { } h) trgObject = h.trgObject;
-        properties = trgObject ? trgObject!.GetComponent<Properties>() : null;
+        properties = trgObject.IsAlive() ? trgObject.GetComponent<Properties>() : null;
     }
 
     public override void Update()
     {
-        trgController = trgObject ? trgObject!.GetComponent<HumanController>() : null;
+        trgController = trgObject.IsAlive() ? trgObject.GetComponent<HumanController>() : null;
         if (Handle is { isDetroying: true } && target != 0 && !bothSides) Close();
         if (isStreching || bothSides || !mainRect) return;
         if (Length != target) Length = Mathf.Lerp(start, target, UIEasing.Eased(timeStartedLerping, lerpTime));
@@ -65,11 +65,11 @@ public sealed class SizerStretch : Behaviour
     /// <summary>The arm's length: its height when vertical, else its width.</summary>
     float Length
     {
-        get => !mainRect ? 0 : vertical ? mainRect!.sizeDelta.Y : mainRect!.sizeDelta.X;
+        get => !mainRect.IsAlive() ? 0 : vertical ? mainRect.sizeDelta.Y : mainRect.sizeDelta.X;
         set
         {
-            if (!mainRect) return;
-            var s = mainRect!.sizeDelta;
+            if (!mainRect.IsAlive()) return;
+            var s = mainRect.sizeDelta;
             mainRect.sizeDelta = vertical ? new Vector2(s.X, value) : new Vector2(value, s.Y);
         }
     }
@@ -84,10 +84,10 @@ public sealed class SizerStretch : Behaviour
 
     public void OnStretchStart()
     {
-        if (!trgObject) return;
+        if (!trgObject.IsAlive()) return;
         isStreching = true;
         if (pointAnchor) Destroy(pointAnchor);
-        pointAnchor = trgObject!.CreateChild("Point Anchor");
+        pointAnchor = trgObject.CreateChild("Point Anchor");
         mainRectStartPos = Pointer;
         startDist = Length;
         knobStartPos = button ? ScreenOf(button!) : Pointer;
@@ -99,12 +99,12 @@ public sealed class SizerStretch : Behaviour
 
     public void OnStretch()
     {
-        if (!isStreching || !trgObject) return;
-        var t = trgObject!.transform;
+        if (!isStreching || !trgObject.IsAlive()) return;
+        var t = trgObject.transform;
         var scale = t.localScale;
         float sign = scale.X < 0 ? -1 : 1;
         var cam = GlobalSetting.mainCamera;
-        float zoom = cam ? cam!.orthographicSize : 1;
+        float zoom = cam.IsAlive() ? cam.orthographicSize : 1;
         var pointer = Pointer;
 
         if (bothSides || trgController)
@@ -116,10 +116,10 @@ public sealed class SizerStretch : Behaviour
         }
         else
         {
-            if (pointAnchor && cam)
+            if (pointAnchor.IsAlive() && cam.IsAlive())
             {
-                var w = cam!.ScreenToWorldPoint(new Vector3(pointer, 0));
-                pointAnchor!.transform.position = new Vector3(w.X, w.Y, t.position.Z);
+                var w = cam.ScreenToWorldPoint(new Vector3(pointer, 0));
+                pointAnchor.transform.position = new Vector3(w.X, w.Y, t.position.Z);
             }
             float p = NormalPointToNum(centreStartPos, knobStartPos, pointer);
             float length = Mathf.Clamp(p * startDist, MinLength, MaxLength);
@@ -131,12 +131,12 @@ public sealed class SizerStretch : Behaviour
         }
 
         t.localScale = new Vector3(sign * Mathf.Clamp(MathF.Abs(scale.X), MinScale, MaxScale), Mathf.Clamp(scale.Y, MinScale, MaxScale), 1);
-        if (properties) properties!.ResizeColliders();
+        if (properties.IsAlive()) properties.ResizeColliders();
     }
 
     public void OnStretchEnd()
     {
-        if (trgObject && trgObject!.TryGetComponent(out AutoMass mass)) mass.CalculateMass();
+        if (trgObject.IsAlive() && trgObject.TryGetComponent(out AutoMass mass)) mass.CalculateMass();
         inverse = false;
         isStreching = false;
         start = Length;
@@ -168,7 +168,7 @@ public sealed class SizerStretch : Behaviour
     static float CanvasWidth()
     {
         var cam = GlobalSetting.mainCamera;
-        if (cam && cam!.transform.childCount > 0 && cam.transform.GetChild(0).TryGetComponent(out RectTransform canvas)) return canvas.rect.width;
+        if (cam.IsAlive() && cam.transform.childCount > 0 && cam.transform.GetChild(0).TryGetComponent(out RectTransform canvas)) return canvas.rect.width;
         return Screen.width;
     }
 }
