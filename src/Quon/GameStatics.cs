@@ -17,6 +17,7 @@ public static class GameStatics
     public static void Reset()
     {
         GlobalSetting.ResetStatics();
+        HitSoundController.ResetStatics();
         ScenesTransitionVariables.mapName = "";
         ConsoleToGUI.clock = () => DateTime.Now;
         SpawnButtonsList.ResetStatics();
@@ -35,7 +36,10 @@ public static class GameStatics
         ParticleTemplates.Forget();
         PhysicsMaterials.Forget();
         Props.Forget();
+        SoundPacks.Forget();
         Sounds.Forget();
+        TimeButtons.Forget();
         Transition.Forget();
+        Weather.Forget();
     }
 }

@@ -48,4 +48,6 @@ public sealed class AudioMixerGroup : EngineObject
     internal LowPassFilter filter;
     internal bool filterRunning;
     internal int mixDepth;
+    /// <summary>When set, every mix appends what this group sends on (interleaved stereo, after its filter and level): a listening point for tests.</summary>
+    internal List<float>? tap;
 }

@@ -102,7 +102,11 @@ internal static partial class AudioSystem
             g.filter.Reset();
             g.filterRunning = false;
         }
-        if (!g.busUsed && !g.filterRunning) return;
+        if (!g.busUsed && !g.filterRunning)
+        {
+            if (g.tap is { } silent) for (int i = 0; i < frames * 2; i++) silent.Add(0f);
+            return;
+        }
 
         float target = AudioMath.DbToGain(g.volumeDb);
         float gain = g.lastGain < 0 ? target : g.lastGain;
@@ -114,6 +118,7 @@ internal static partial class AudioSystem
             if (f < RampFrames) gain += step; else gain = target;
             dst[2 * f] += bus[2 * f] * gain;
             dst[2 * f + 1] += bus[2 * f + 1] * gain;
+            if (g.tap is { } tap) { tap.Add(bus[2 * f] * gain); tap.Add(bus[2 * f + 1] * gain); }
         }
         g.lastGain = target;
     }

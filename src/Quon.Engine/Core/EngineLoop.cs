@@ -82,6 +82,7 @@ public static class EngineLoop
         new("physics", Physics2D.Reset) { physicsStep = Physics2D.Step },
         new("joints", JointSystem.Reset),
         new("rendering", RenderSystem.Reset),
+        new("lighting", LightSystem.Reset),
         new("post-processing", VolumeSystem.Reset),
         new("audio", AudioSystem.Reset) { audio = AudioSystem.Update },
     };

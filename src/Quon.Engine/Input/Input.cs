@@ -32,6 +32,7 @@ public static partial class Input
         raw.mousePresent = false;
         raw.BeginPoll();
         tracker.Clear();
+        touchesFromDevice = false;
         emulator.Reset();
         touchCache = Array.Empty<Touch>();
         touchCacheFrame = -1;

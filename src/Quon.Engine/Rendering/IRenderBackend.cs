@@ -40,6 +40,8 @@ internal interface IRenderBackend
     void SetTextMaterial(Material material);
     /// <summary>The material with a camera's picture as texture0.</summary>
     void SetRenderTexture(Material material, RenderTexture texture);
+    /// <summary>What the colours of the quads that follow are multiplied by (rgb; white: as they are).</summary>
+    void SetWorldTint(Color32 tint);
     /// <summary>Corners in order around the quad.</summary>
     void Quad(in Vertex a, in Vertex b, in Vertex c, in Vertex d);
     void EndCamera();

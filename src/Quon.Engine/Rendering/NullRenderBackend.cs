@@ -15,6 +15,7 @@ internal class NullRenderBackend : IRenderBackend
     public virtual void SetMaterial(Material material, Texture2D? texture) { }
     public virtual void SetTextMaterial(Material material) { }
     public virtual void SetRenderTexture(Material material, RenderTexture texture) { }
+    public virtual void SetWorldTint(Color32 tint) { }
     public virtual void Quad(in Vertex a, in Vertex b, in Vertex c, in Vertex d) { }
     public virtual void EndCamera() { }
     public virtual void EndFrame() { }

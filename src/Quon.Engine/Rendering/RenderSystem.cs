@@ -186,11 +186,15 @@ internal static class RenderSystem
         Array.Clear(cameraOrder, 0, n);
     }
 
+    static readonly Color32 Color32White = new(255, 255, 255, 255);
+
     static void DrawCamera(IRenderBackend b, Camera cam)
     {
         var view = cam.View;
         b.BeginCamera(view);
         int count = Collect(cam.cullingMask, view);
+        // The scene's light falls on the world, not on the UI drawn into it.
+        b.SetWorldTint(LightSystem.WorldTint());
         for (int i = 0; i < count; i++)
         {
             var r = items[drawOrder[i]].renderer;
@@ -205,6 +209,7 @@ internal static class RenderSystem
                 if (!r.drawErrorLogged) { r.drawErrorLogged = true; Debug.LogException(e, r); }
             }
         }
+        b.SetWorldTint(Color32White);
         try { UISystem.DrawWorld(b, cam); } catch (Exception e) { Debug.LogException(e); }
         b.EndCamera();
         Array.Clear(items, 0, count);

@@ -26,14 +26,14 @@ public static class GameScene
         // Snapped turns go in steps of 15 degrees.
         touch.rotationSnapScale = 1f / 15f;
         touch.grabMask = (1 << Layers.Objects) | (1 << Layers.Living) | (1 << Physics2D.NoCollisionLayer);
-        var sounds = camObj.AddComponent<SoundController>();
-        sounds.fastBurn = Sounds.FastBurn;
-        sounds.effectsGroup = AudioSetup.Group("Effects");
+        SoundPacks.AddController(camObj);
         camObj.AddComponent<AudioListener>();
-        camObj.AddComponent<SlowMotion>();
+        var slowMotion = camObj.AddComponent<SlowMotion>();
+        slowMotion.fastMotionScale = FastMotion;
         camObj.AddComponent<CameraSoundEffect>().mixerGroup = AudioSetup.Mixer;
 
         var light = new GameObject("Global Light").AddComponent<Light2D>();
+        var (snow, rain) = Weather.Add(camObj.transform);
 
         var services = new GameObject("Services");
         gs.decalManagerPublic = services.CreateChild("DecalManager").AddComponent<DecalManager>();
@@ -45,10 +45,14 @@ public static class GameScene
         touch.constraintController = gs.defaultConstraintControllerPublic;
         gs.UISoundSourcePublic = services.CreateChild("UISound").AddComponent<AudioSource>();
         gs.globalLightPublic = light;
+        gs.snowContainerPublic = snow;
+        gs.rainContainerPublic = rain;
         gs.effectsAudioMixerGroupPublic = AudioSetup.Group("Effects");
         gs.UISoundSourcePublic.outputAudioMixerGroup = AudioSetup.Group("UI");
         gs.UISoundSourcePublic.clip = Sounds.Click;
         gs.soundEmmiterPublic = Sounds.Emitter;
+        gs.splashSoundsPublic = SoundPacks.Splash;
+        gs.splashEffectPublic = ParticleTemplates.Splash;
         gs.fireEffectPublic = ParticleTemplates.Fire;
         gs.defaultMaterialPublic = Materials.Body;
         var decals = gs.decalManagerPublic;
@@ -68,7 +72,21 @@ public static class GameScene
         anchor.AddComponent<Rigidbody2D>().bodyType = RigidbodyType2D.Static;
         gs.defaultConstraintBodyPublic = anchor;
 
-        GameHud.Build(cam, touch, gs, Transition.Add());
+        var hud = GameHud.Build(cam, touch, gs, Transition.Add());
+        // The weather button ends the top row; the time menu sits under it, clear of the spawn panel and the clear menu.
+        TimeButtons.Add(hud.transform, slowMotion, new Vector2(GameHud.TopRowNext, GameHud.TopY - 110), new Vector2(GameHud.TopRowNext, GameHud.TopY));
         new GameObject("Opening Set-up").AddComponent<OpeningSetUp>();
+        // Once the map is in place: its water is found then.
+        new GameObject("Water Demo").AddComponent<WaterDemo>().loader = loader;
+    }
+
+    /// <summary>The scale of fast motion.</summary>
+    public const float FastMotion = 2f;
+
+    internal static GameObject Place(string prop, float x, float y, float rotation = 0)
+    {
+        var p = EngineObject.Instantiate(Props.Templates[prop], new Vector3(x, y, 0), rotation);
+        p.name = prop;
+        return p;
     }
 }

@@ -35,6 +35,7 @@ public static partial class MainMenuScene
         cam.backgroundColor = Color.black;
         cam.cullingMask = 0; // the world is seen through the backdrop's picture only
         camObj.transform.position = new Vector3(0, 0, -10);
+        SoundPacks.AddController(camObj);
         var canvas = UiKit.Canvas("Canvas", parent: camObj.transform);
 
         var backdropCam = Backdrop();

@@ -8,7 +8,7 @@ namespace Quon.Content;
 /// camera is kept at x, y of at least minus its size, so a map's playable area starts at the origin.
 /// Ground, walls and the map itself are tagged "Bound": the pick passes over them and clearing keeps them.
 /// </summary>
-public static class Maps
+public static partial class Maps
 {
     static readonly Color Dirt = new(0.45f, 0.32f, 0.2f);
     static readonly Color Grass = new(0.36f, 0.62f, 0.25f);
@@ -52,16 +52,22 @@ public static class Maps
     {
         // Each map is drawn about its middle, then moved so that its left end is at the origin.
         var d = new Dictionary<string, GameObject>();
-        d["Default"] = FromOrigin(Flat("Default", 240, Dirt, Grass), 120);
-        d["Flatgrass"] = FromOrigin(Flat("Flatgrass", 400, new Color(0.3f, 0.55f, 0.22f), new Color(0.42f, 0.72f, 0.3f)), 200);
-        d["Blade"] = FromOrigin(BladeMap(), 120);
-        d["Mountain"] = FromOrigin(MountainMap(), 150);
-        d["Stairs"] = FromOrigin(StairsMap(), 120);
-        d["Tiny"] = FromOrigin(TinyMap(), 15);
-        d["Water"] = FromOrigin(WaterMap(), 120);
-        d["Hills"] = FromOrigin(HillsMap(), 150);
-        d["Skate"] = FromOrigin(SkateMap(), 70);
+        d["Default"] = FromOrigin(Dressed(Flat("Default", 240, Dirt, Grass)), 120);
+        d["Flatgrass"] = FromOrigin(Dressed(Flat("Flatgrass", 400, new Color(0.3f, 0.55f, 0.22f), new Color(0.42f, 0.72f, 0.3f))), 200);
+        d["Blade"] = FromOrigin(Dressed(BladeMap()), 120);
+        d["Mountain"] = FromOrigin(Dressed(MountainMap()), 150);
+        d["Stairs"] = FromOrigin(Dressed(StairsMap()), 120);
+        d["Tiny"] = FromOrigin(Dressed(TinyMap()), 15);
+        d["Water"] = FromOrigin(Dressed(WaterMap()), 120);
+        d["Hills"] = FromOrigin(Dressed(HillsMap()), 150);
+        d["Skate"] = FromOrigin(Dressed(SkateMap()), 70);
         return d;
+    }
+
+    static GameObject Dressed(GameObject map)
+    {
+        Dress(map);
+        return map;
     }
 
     static GameObject FromOrigin(GameObject root, float halfWidth)

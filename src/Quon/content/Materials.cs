@@ -5,15 +5,18 @@ namespace Quon.Content;
 /// <summary>The game's material templates.</summary>
 public static class Materials
 {
-    static Material? body, decal;
+    static Material? body, decal, weather;
 
     /// <summary>Drops what was built, so the next use builds it afresh (the engine reset).</summary>
-    internal static void Forget() { body = decal = null; }
+    internal static void Forget() { body = decal = weather = null; }
 
     /// <summary>Each body copies this and shows glow, char and frost through its copy.</summary>
     public static Material Body => body ??= Make("Quon/Body", "Body");
 
     public static Material Decal => decal ??= Make("Quon/Decal", "Decal");
+
+    /// <summary>The rain and snow overlays each copy this.</summary>
+    public static Material Weather => weather ??= Make(Shaders.WeatherName, "Weather");
 
     static Material Make(string shader, string name)
     {

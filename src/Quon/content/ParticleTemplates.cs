@@ -5,11 +5,11 @@ namespace Quon.Content;
 /// <summary>Particle templates: the fire on burning bodies, break effects, and the effect sprays.</summary>
 public static class ParticleTemplates
 {
-    static GameObject? fire, debris, bubbles;
+    static GameObject? fire, debris, bubbles, splash, meltwater, popcorn;
     static readonly Dictionary<string, GameObject> sprays = new();
 
     /// <summary>Drops what was built, so the next use builds it afresh (the engine reset).</summary>
-    internal static void Forget() { fire = debris = bubbles = null; sprays.Clear(); }
+    internal static void Forget() { fire = debris = bubbles = splash = meltwater = popcorn = null; sprays.Clear(); }
 
     /// <summary>Flames rising from the burning body's sprite; removes itself once put out and its flames are gone.</summary>
     public static GameObject Fire => fire ??= BuildFire();
@@ -20,9 +20,49 @@ public static class ParticleTemplates
     /// <summary>The same under water: slow, and with bubbles.</summary>
     public static GameObject DebrisUnderWater => bubbles ??= BuildBreak("Break Effect Under Water", underWater: true);
 
-    static (GameObject go, ParticleSystem ps) System(string name)
+    /// <summary>
+    /// Water thrown up where a body crosses the surface: crowns of drops, a band of foam along the
+    /// surface (its first child) and a veil of spray (its second). The body's <see cref="Quon.Splash"/>
+    /// sizes and turns all three before it plays them.
+    /// </summary>
+    public static GameObject Splash => splash ??= BuildSplash();
+
+    /// <summary>Snow turning to water: a spill of drops that fall and are gone.</summary>
+    public static GameObject Meltwater => meltwater ??= BuildMeltwater();
+
+    /// <summary>A kernel popping: white and yellow puffs thrown out of the corn.</summary>
+    public static GameObject Popcorn => popcorn ??= BuildPopcorn();
+
+    static GameObject BuildMeltwater()
     {
-        var go = GameObject.CreateTemplate(name);
+        var (go, ps) = System("Meltwater");
+        Burst(ps, lifetime: new MinMaxFloat(0.6f, 1.1f), gravity: 1f, color: new Color(0.55f, 0.75f, 1f, 0.8f), shrinkTo: 0.5f);
+        ps.main.playOnAwake = true;
+        ps.main.startSpeed = new MinMaxFloat(0.5f, 2f);
+        ps.main.startSize = new MinMaxFloat(0.08f, 0.16f);
+        ps.main.stopAction = ParticleSystemStopAction.Destroy;
+        ps.shape.shapeType = ParticleSystemShapeType.Circle;
+        ps.shape.radius = 0.3f;
+        return go;
+    }
+
+    static GameObject BuildPopcorn()
+    {
+        var (go, ps) = System("Popcorn");
+        Burst(ps, lifetime: new MinMaxFloat(0.4f, 0.8f), gravity: 0.8f, color: new Color(1f, 0.97f, 0.85f, 1f), shrinkTo: 0.8f);
+        ps.main.startColor = new MinMaxColor(new Color(1f, 1f, 0.95f, 1f), new Color(1f, 0.88f, 0.45f, 1f));
+        ps.main.startSpeed = new MinMaxFloat(1.5f, 3f);
+        ps.main.startSize = new MinMaxFloat(0.1f, 0.2f);
+        ps.main.stopAction = ParticleSystemStopAction.Destroy;
+        ps.emission.SetBursts(new[] { new ParticleSystem.Burst(0f, 6) });
+        ps.shape.shapeType = ParticleSystemShapeType.Circle;
+        ps.shape.radius = 0.05f;
+        return go;
+    }
+
+    static (GameObject go, ParticleSystem ps) System(string name, GameObject? parent = null)
+    {
+        var go = parent is null ? GameObject.CreateTemplate(name) : parent.CreateChild(name);
         go.tag = "Particle";
         var ps = go.AddComponent<ParticleSystem>();
         var r = go.AddComponent<ParticleSystemRenderer>();
@@ -48,15 +88,62 @@ public static class ParticleTemplates
         ps.emission.rateOverTime = 7f;
         ps.shape.shapeType = ParticleSystemShapeType.Circle;
         ps.shape.radius = 0.3f;
+        Fade(ps, new Color(0.6f, 0.1f, 0.05f, 0f), shrinkTo: 0.2f);
+        return go;
+    }
+
+    static GameObject BuildSplash()
+    {
+        var (go, drops) = System("Splash");
+        Burst(drops, lifetime: new MinMaxFloat(0.6f, 1f), gravity: 0.6f, color: new Color(0.8f, 0.92f, 1f, 0.85f), shrinkTo: 0.3f);
+        drops.shape.shapeType = ParticleSystemShapeType.Cone;
+        drops.shape.angle = 30f;
+
+        var (_, foam) = System("Foam", go);
+        Burst(foam, lifetime: new MinMaxFloat(0.5f, 0.8f), gravity: 0f, color: new Color(0.95f, 0.98f, 1f, 0.7f), shrinkTo: 0.6f);
+        foam.main.startSpeed = 0f;
+        foam.main.startSize3D = true;
+        foam.main.startSizeY = 0.15f;
+        foam.shape.enabled = false;
+        foam.emission.SetBursts(new[] { new ParticleSystem.Burst(0f, 2) });
+
+        var (_, spray) = System("Spray", go);
+        Burst(spray, lifetime: new MinMaxFloat(0.4f, 0.7f), gravity: 0.8f, color: new Color(0.9f, 0.96f, 1f, 0.16f), shrinkTo: 0.5f);
+        spray.shape.shapeType = ParticleSystemShapeType.Cone;
+        spray.shape.angle = 15f;
+        // The drops live longest, so the effect goes when they do.
+        drops.main.stopAction = ParticleSystemStopAction.Destroy;
+        return go;
+    }
+
+    /// <summary>One burst of particles in the world that fade and shrink; played on request only.</summary>
+    static void Burst(ParticleSystem ps, MinMaxFloat lifetime, float gravity, Color color, float shrinkTo)
+    {
+        var main = ps.main;
+        main.loop = false;
+        main.playOnAwake = false;
+        main.duration = 0.1f;
+        main.startLifetime = lifetime;
+        main.gravityModifier = gravity;
+        main.startColor = color;
+        main.simulationSpace = ParticleSystemSimulationSpace.World;
+        ps.emission.rateOverTime = 0f;
+        ps.emission.SetBursts(new[] { new ParticleSystem.Burst(0f, 30) });
+        Fade(ps, new Color(1, 1, 1, 0), shrinkTo);
+    }
+
+    /// <summary>Particles tinted from their own colour toward <paramref name="endColor"/> over their life, and shrunk to <paramref name="shrinkTo"/> of their size when given.</summary>
+    static void Fade(ParticleSystem ps, Color endColor, float? shrinkTo = null)
+    {
         var col = ps.colorOverLifetime;
         col.enabled = true;
         col.startColor = Color.white;
-        col.endColor = new Color(0.6f, 0.1f, 0.05f, 0f);
+        col.endColor = endColor;
+        if (shrinkTo is not { } end) return;
         var size = ps.sizeOverLifetime;
         size.enabled = true;
         size.startMultiplier = 1f;
-        size.endMultiplier = 0.2f;
-        return go;
+        size.endMultiplier = end;
     }
 
     static GameObject BuildBreak(string name, bool underWater)
@@ -77,10 +164,7 @@ public static class ParticleTemplates
         ps.shape.shapeType = ParticleSystemShapeType.Circle;
         ps.shape.radius = 0.3f;
         ps.shape.useSpriteColors = !underWater;
-        var col = ps.colorOverLifetime;
-        col.enabled = true;
-        col.startColor = Color.white;
-        col.endColor = new Color(1, 1, 1, 0);
+        Fade(ps, new Color(1, 1, 1, 0));
         go.AddComponent<ParticleColorSet>().particleSystems = new[] { ps };
         return go;
     }
@@ -116,10 +200,7 @@ public static class ParticleTemplates
         collision.dampen = 0.6f;
         collision.lifetimeLoss = 0.5f;
         collision.sendCollisionMessages = true;
-        var col = ps.colorOverLifetime;
-        col.enabled = true;
-        col.startColor = Color.white;
-        col.endColor = new Color(1, 1, 1, 0);
+        Fade(ps, new Color(1, 1, 1, 0));
         go.AddComponent<ParticleEffect>().effectName = effectName;
         sprays[effectName] = go;
         return go;

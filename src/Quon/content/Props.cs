@@ -3,7 +3,7 @@ using Quon.Engine;
 namespace Quon.Content;
 
 /// <summary>A few simple bodies of different materials (their mass comes from their material).</summary>
-public static class Props
+public static partial class Props
 {
     static Dictionary<string, GameObject>? templates;
 
@@ -24,6 +24,7 @@ public static class Props
         d["Watermelon"] = Breaks(melon, 2, 2, health: 20, force: 8, paint: new Color(0.85f, 0.15f, 0.2f, 0.6f), paintOnBreak: true);
         var tomato = Ball("Tomato", Art.Ball("tomato", new Color(0.85f, 0.12f, 0.1f), new Color(0.85f, 0.12f, 0.1f), false), 0.15f, PhysicsMaterials.Fruit);
         d["Tomato"] = Breaks(tomato, 2, 2, health: 5, force: 6, paint: new Color(0.8f, 0.05f, 0.05f, 0.6f), paintOnBreak: true);
+        AddWorldProps(d);
         d["Frame"] = Frame();
         return d;
     }
@@ -36,6 +37,8 @@ public static class Props
         sr.sprite = sprite;
         go.AddComponent<Rigidbody2D>();
         go.AddComponent<Properties>();
+        go.AddComponent<HitSoundController>();
+        go.AddComponent<Splash>();
         return go;
     }
 
@@ -96,6 +99,7 @@ public static class Props
         box.size = new Vector2(b.X, b.Y);
         box.sharedMaterial = material;
         go.AddComponent<AutoMass>();
+        FitSplash(go);
         return go;
     }
 
@@ -141,6 +145,17 @@ public static class Props
         c.radius = sprite.bounds.size.X / 2;
         c.sharedMaterial = material;
         go.AddComponent<AutoMass>();
+        FitSplash(go);
         return go;
+    }
+
+    /// <summary>
+    /// The splash reads the sprite's pixels, not the body's scale: bring it to the body's drawn size,
+    /// and to the splash of art at about 100 pixels a unit (ours is drawn at 32).
+    /// </summary>
+    static void FitSplash(GameObject go)
+    {
+        var s = go.transform.localScale;
+        go.GetComponent<Splash>()!.scale = 0.35f * MathF.Max(MathF.Abs(s.X), MathF.Abs(s.Y));
     }
 }

@@ -10,6 +10,7 @@ public static class Shaders
 {
     public const string BodyName = "Quon/Body";
     public const string DecalName = "Quon/Decal";
+    public const string WeatherName = "Quon/Weather";
 
     /// <summary>
     /// A body's heat and state over its sprite:
@@ -111,10 +112,29 @@ public static class Shaders
         }
         """;
 
-    /// <summary>Registers both shaders (again is harmless: the same source keeps the shader there).</summary>
+    /// <summary>
+    /// A rain or snow overlay: _WeatherTex repeated _Tiling.xy times over the quad and moved by
+    /// _Offset.xy (a falling offset moves the pattern down), tinted by the vertex colour.
+    /// </summary>
+    public const string WeatherGlsl = "#version 330\n" + """
+        in vec2 fragTexCoord;
+        in vec4 fragColor;
+        uniform sampler2D _WeatherTex;
+        uniform vec4 _Tiling = vec4(1.0, 1.0, 0.0, 0.0);
+        uniform vec4 _Offset = vec4(0.0, 0.0, 0.0, 0.0);
+        out vec4 finalColor;
+
+        void main()
+        {
+            finalColor = texture(_WeatherTex, fragTexCoord * _Tiling.xy - _Offset.xy) * fragColor;
+        }
+        """;
+
+    /// <summary>Registers the shaders (again is harmless: the same source keeps the shader there).</summary>
     public static void RegisterAll()
     {
         Shader.Register(BodyName, BodyGlsl);
         Shader.Register(DecalName, DecalGlsl);
+        Shader.Register(WeatherName, WeatherGlsl);
     }
 }

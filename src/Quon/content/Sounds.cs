@@ -5,7 +5,7 @@ namespace Quon.Content;
 /// <summary>Sound clips synthesised at run time (the game ships no sound files).</summary>
 public static class Sounds
 {
-    const int Rate = 44100;
+    const int Rate = Synth.Rate;
     static readonly Dictionary<string, AudioClip[]> cache = new();
     static GameObject? emitter;
 
@@ -24,7 +24,8 @@ public static class Sounds
             source.spatialBlend = 1f;
             source.minDistance = 12f;
             source.maxDistance = 60f;
-            emitter.AddComponent<DestroyWhenSoundEnds>();
+            emitter.AddComponent<SoundEmmiter>();
+            emitter.AddComponent<DestroyAfterSound>();
             return emitter;
         }
     }
@@ -59,8 +60,8 @@ public static class Sounds
         get
         {
             if (cache.TryGetValue("click", out var c)) return c[0];
-            var noise = Noise(51);
-            var clip = Make("click", 0.04f, i =>
+            var noise = Synth.Noise(51);
+            var clip = Synth.Make("click", 0.04f, i =>
             {
                 float t = i / (float)Rate;
                 return (0.5f * MathF.Sin(MathF.Tau * 1800f * t) + 0.25f * noise()) * MathF.Exp(-t * 160f);
@@ -70,28 +71,12 @@ public static class Sounds
         }
     }
 
-    static AudioClip Make(string name, float seconds, Func<int, float> sample)
-    {
-        int n = (int)(seconds * Rate);
-        var data = new float[n];
-        for (int i = 0; i < n; i++) data[i] = Mathf.Clamp(sample(i), -1f, 1f);
-        var clip = AudioClip.Create(name, n, 1, Rate, false)!;
-        clip.SetData(data, 0);
-        return clip;
-    }
-
-    static Func<float> Noise(int seed)
-    {
-        var r = new System.Random(seed);
-        return () => (float)(r.NextDouble() * 2 - 1);
-    }
-
     /// <summary>Wood: a sharp noisy crack that darkens and dies in a quarter second, with a couple of splinters.</summary>
     static AudioClip Crack(string name, int seed)
     {
-        var noise = Noise(seed);
+        var noise = Synth.Noise(seed);
         float low = 0;
-        return Make(name, 0.3f, i =>
+        return Synth.Make(name, 0.3f, i =>
         {
             float t = i / (float)Rate;
             low += (noise() - low) * (0.5f - 0.4f * Mathf.Clamp01(t * 6));
@@ -103,10 +88,10 @@ public static class Sounds
     /// <summary>Glass: bright tinkles of high sine bursts over a hiss of noise.</summary>
     static AudioClip Shatter(string name, int seed)
     {
-        var noise = Noise(seed);
+        var noise = Synth.Noise(seed);
         var r = new System.Random(seed * 7);
         var bits = Enumerable.Range(0, 9).Select(_ => (at: (float)r.NextDouble() * 0.35f, freq: 2500f + (float)r.NextDouble() * 4000f)).ToArray();
-        return Make(name, 0.5f, i =>
+        return Synth.Make(name, 0.5f, i =>
         {
             float t = i / (float)Rate, s = noise() * 0.35f * MathF.Exp(-t * 14f);
             foreach (var (at, freq) in bits)
@@ -118,9 +103,9 @@ public static class Sounds
     /// <summary>Fruit: a low thud with a wet burst.</summary>
     static AudioClip Splat(string name, int seed, float thud)
     {
-        var noise = Noise(seed);
+        var noise = Synth.Noise(seed);
         float low = 0;
-        return Make(name, 0.25f, i =>
+        return Synth.Make(name, 0.25f, i =>
         {
             float t = i / (float)Rate;
             low += (noise() - low) * 0.08f;
@@ -131,9 +116,9 @@ public static class Sounds
     /// <summary>Water on hot metal: bright noise that swells and fades.</summary>
     static AudioClip Hiss(string name, int seed, float seconds)
     {
-        var noise = Noise(seed);
+        var noise = Synth.Noise(seed);
         float prev = 0;
-        return Make(name, seconds, i =>
+        return Synth.Make(name, seconds, i =>
         {
             float t = i / (float)Rate, n = noise(), high = n - prev;
             prev = n;

@@ -25,8 +25,8 @@ public static class SpawnCatalogue
         ["Living"] = Array.Empty<string>(),
         ["Weapons"] = Array.Empty<string>(),
         ["Explosives"] = Array.Empty<string>(),
-        ["Machines"] = new[] { "Engines" },
-        ["Misc"] = new[] { "Props", "Fragile", "Other" },
+        ["Machines"] = new[] { "Parts", "Engines" },
+        ["Misc"] = new[] { "Props", "Fragile", "Liquids", "Other" },
         [SavesTab] = new[] { SavesCategory },
     };
 
@@ -43,6 +43,12 @@ public static class SpawnCatalogue
         new("Misc", "Fragile", "Glass Pane", () => Props.Templates["Glass Pane"]),
         new("Misc", "Fragile", "Watermelon", () => Props.Templates["Watermelon"]),
         new("Misc", "Fragile", "Tomato", () => Props.Templates["Tomato"]),
+        new("Misc", "Liquids", "Tea Cup", () => Props.Templates["Tea Cup"]),
+        new("Misc", "Liquids", "Water Jar", () => Props.Templates["Water Jar"]),
+        new("Machines", "Parts", "Wing", () => Props.Templates["Wing"]),
+        new("Machines", "Parts", "Cooler", () => Props.Templates["Cooler"]),
+        new("Misc", "Other", "Snow", () => Props.Templates["Snow"]),
+        new("Misc", "Other", "Corn", () => Props.Templates["Corn"]),
         new("Misc", "Props", "Frame", () => Props.Templates["Frame"]),
         new("Machines", "Engines", "Thruster", () => Devices.Templates["Thruster"]),
     };

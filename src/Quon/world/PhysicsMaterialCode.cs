@@ -33,7 +33,15 @@ public static class PhysicsMaterialCode
         if (string.IsNullOrEmpty(n)) return -1;
         if (n[0] == 'h')
             return tag switch { "Mechanic" => 1, "Weapon" => 2, "MelleeWeapon" => 3, _ => 6 };
-        if (n.Length < 2) return -1;
+        return Letter(n);
+    }
+
+    /// <summary>The sound pack of a material's scrapes: always its second letter − 'A' (no tag rule); −1 when it carries none.</summary>
+    public static int ScrapePack(PhysicsMaterial2D? material) => material ? Letter(material!.name) : -1;
+
+    static int Letter(string? n)
+    {
+        if (n is null || n.Length < 2) return -1;
         int index = n[1] - 'A';
         return index < 0 ? -1 : index;
     }

@@ -37,6 +37,7 @@ internal sealed unsafe partial class RaylibBackend : IRenderBackend
         savedProjection = Rlgl.GetMatrixProjection();
         Rlgl.DisableBackfaceCulling(); // mirrored objects wind the other way
         ResetState();
+        tintR = tintG = tintB = 256;
         drawingInto = null;
         dropping = postOn = false;
     }
@@ -91,6 +92,16 @@ internal sealed unsafe partial class RaylibBackend : IRenderBackend
         Rlgl.Begin(QuadsMode);
     }
 
+    // The world tint: 256 leaves a channel as it is.
+    int tintR = 256, tintG = 256, tintB = 256;
+
+    public void SetWorldTint(Color32 tint)
+    {
+        tintR = tint.r == 255 ? 256 : tint.r;
+        tintG = tint.g == 255 ? 256 : tint.g;
+        tintB = tint.b == 255 ? 256 : tint.b;
+    }
+
     public void Quad(in Vertex a, in Vertex b, in Vertex c, in Vertex d)
     {
         if (dropping) return;
@@ -98,9 +109,9 @@ internal sealed unsafe partial class RaylibBackend : IRenderBackend
         Put(a); Put(b); Put(c); Put(d);
     }
 
-    static void Put(in Vertex v)
+    void Put(in Vertex v)
     {
-        Rlgl.Color4ub(v.color.r, v.color.g, v.color.b, v.color.a);
+        Rlgl.Color4ub((byte)(v.color.r * tintR >> 8), (byte)(v.color.g * tintG >> 8), (byte)(v.color.b * tintB >> 8), v.color.a);
         Rlgl.TexCoord2f(v.uv.X, v.uv.Y);
         Rlgl.Vertex2f(v.pos.X, v.pos.Y);
     }

@@ -1,0 +1,32 @@
+using Quon.Engine;
+
+namespace Quon.Content;
+
+/// <summary>
+/// Over the map's water, wherever it is: a crate and a metal box fall in, splash and float (the
+/// metal lower), a body of the living layer floats lower still, a jar of water and a tea cup bob.
+/// </summary>
+public sealed class WaterDemo : Behaviour
+{
+    public MapLoader? loader;
+
+    public override void Start()
+    {
+        var map = loader ? loader!.lastLoadedMap : null;
+        var water = map ? map!.GetComponentsInChildren<Collider2D>().FirstOrDefault(c => c.CompareTag("Water")) : null;
+        Destroy(gameObject);
+        if (water is null) return;
+        var b = water.bounds;
+        float top = b.max.Y, left = b.min.X;
+        // Close to the shore, where the opening view sees them.
+        GameScene.Place("Crate", left + 1.2f, top + 6);
+        GameScene.Place("Metal Box", left + 2.8f, top + 8);
+        GameScene.Place("Water Jar", left + 7.6f, top + 4);
+        GameScene.Place("Tea Cup", left + 8.8f, top + 3);
+        var living = GameScene.Place("Crate", left + 6.2f, top + 5);
+        living.name = "Living Body";
+        living.layer = Layers.Living;
+        foreach (var c in living.GetComponents<Collider2D>()) c.sharedMaterial = PhysicsMaterials.Get("cLSkin");
+        living.GetComponent<SpriteRenderer>()!.color = new Color(1f, 0.8f, 0.7f);
+    }
+}
