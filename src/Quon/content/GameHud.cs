@@ -30,7 +30,7 @@ public static class GameHud
         "Left button: the first finger. Drag empty space to move the view; drag a body to carry and throw it.",
         "Mouse wheel (or Control + left button, drawn apart or together): zoom.",
         "Right button while holding a body: turn it (a weapon aims at the mouse and fires when the two are far apart).",
-        "Double click a body: its menu.",
+        "Double click a body: its menu (the wheel scrolls it; its Resize puts knobs over the body to drag).",
         "Hold the left button still on empty space, then drag: select the bodies in the rectangle.",
         "While the world is paused, dragging moves bodies (and a selection) directly, on the grid with Snap.",
         "Spawn: drag an icon from the menu into the world. Undo takes back the last spawn; Clear removes by kind.",
@@ -71,10 +71,9 @@ public static class GameHud
         touch.selectZone = SelectZoneTemplate();
         touch.selectedContainer = GameObject.CreateTemplate("SelectedContainer");
         touch.menu = ContextMenuUi.Menu();
-        // The canvas's last three children (the magnifier, the help panel and its button) stay
-        // drawn above body menus and the windows opened from them.
         Magnifier(c, touch);
         Help(c);
+        KeepOnTop(c, touch);
 
         gs.rotationTutorialPublic = UiKit.Tutorial("Turning", "Hold a body and put a second finger down to turn it: on a desktop, hold the left button on the body and press the right button, then move the mouse around.");
         gs.contextTutorialPublic = UiKit.Tutorial("Body menu", "Tap a body twice quickly (double click) to open its menu.");
@@ -82,6 +81,19 @@ public static class GameHud
         gs.weaponTutorialPublic = UiKit.Tutorial("Weapons", "Hold a weapon with one finger and put a second one down: it aims at the second finger, and fires while the two are far apart.");
         return canvas;
     }
+
+    /// <summary>
+    /// Makes the magnifier, the help panel and its button the canvas's last three children: body menus
+    /// and the windows opened from them are put under those three. Call it again after adding to the canvas.
+    /// </summary>
+    public static void KeepOnTop(Transform canvas, CameraMovementForPhone touch)
+    {
+        if (touch.pointPreview.IsAlive()) touch.pointPreview.SetAsLastSibling();
+        foreach (var name in new[] { HelpName, HelpButtonName })
+            if (canvas.Find(name) is { } t && t.TryGetComponent(out RectTransform rt)) rt.SetAsLastSibling();
+    }
+
+    const string HelpName = "Help", HelpButtonName = "?";
 
     static void ClearMenu(Transform canvas)
     {
@@ -213,7 +225,7 @@ public static class GameHud
     static void Help(Transform canvas)
     {
         var size = new Vector2(1500, 640);
-        var slide = UiKit.SlidePanel(canvas, "Help", UiKit.Bottom, new Vector2(0, -size.Y - 40), size, new Vector2(0, size.Y + 200));
+        var slide = UiKit.SlidePanel(canvas, HelpName, UiKit.Bottom, new Vector2(0, -size.Y - 40), size, new Vector2(0, size.Y + 200));
         var title = UiKit.Rect(slide.transform, "Title", UiKit.Top, new Vector2(0, -20), new Vector2(size.X - 60, 70));
         UiKit.Label(title, "Mouse and keys", UiKit.TitleSize, inset: 0).color = UiKit.AccentColor;
         for (int i = 0; i < HelpLines.Length; i++)
@@ -222,6 +234,6 @@ public static class GameHud
             UiKit.Label(line, HelpLines[i], 30, TextAnchor.MiddleLeft, inset: 0);
         }
         UiKit.Button(slide.transform, "Close", UiKit.BottomRight, new Vector2(-30, 24), new Vector2(200, 70), slide, nameof(UISmoothSlide.Close));
-        UiKit.Button(canvas, "?", UiKit.BottomRight, new Vector2(-30, 30), new Vector2(90, 90), slide, nameof(UISmoothSlide.Toggle));
+        UiKit.Button(canvas, HelpButtonName, UiKit.BottomRight, new Vector2(-30, 30), new Vector2(90, 90), slide, nameof(UISmoothSlide.Toggle));
     }
 }

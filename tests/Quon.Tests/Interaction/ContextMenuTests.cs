@@ -271,3 +271,33 @@ public class ContextMenuTests
         _ = other;
     }
 }
+
+/// <summary>The body menu in the game scene.</summary>
+public class GameSceneMenuTests
+{
+    [Fact]
+    public void AMenuAndItsWindowsGoUnderTheMagnifierAndTheHelp()
+    {
+        using var g = new GameHost();
+        Quon.Content.Scenes.RegisterAll();
+        SceneManager.LoadScene(Quon.Content.GameScene.Name);
+        g.Step(10);
+        var cam = GlobalSetting.mainCamera!;
+        var canvas = cam.transform.GetChild(0);
+        var touch = cam.GetComponent<CameraMovementForPhone>()!;
+        var crate = GameObject.Find("Crate")!;
+        var s = cam.WorldToScreenPoint(crate.transform.position);
+        VirtualInput.MouseMove(new Vector2(s.X, s.Y));
+        g.Step();
+        touch.ContextMenuOpen(crate);
+        g.Step(30);
+        var menu = canvas.GetComponentInChildren<ContextMenu>()!;
+        menu.OpenLayerEditor();
+        g.Step();
+        var last = Enumerable.Range(canvas.childCount - 4, 4).Select(i => canvas.GetChild(i).gameObject).ToList();
+        Assert.True(last[0].GetComponent<LayerMenu>());
+        Assert.Same(touch.pointPreview!.gameObject, last[1]);
+        Assert.Equal(new[] { "Help", "?" }, last.Skip(2).Select(o => o.name));
+        Assert.True(canvas.GetChild(canvas.childCount - 5).GetComponent<ContextMenu>());
+    }
+}
