@@ -11,7 +11,7 @@ public sealed partial class ContextMenu
     public const int NoCollisionLayer = 31;
     public const string ConstraintTag = "Constraint", RagdollTag = "Ragdoll";
 
-    static readonly List<GameObject> noSelection = new();
+    readonly List<GameObject> noSelection = new();
     readonly List<GameObject> targets = new();
     readonly List<Joint2D> jointScratch = new();
 
