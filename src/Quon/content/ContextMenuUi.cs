@@ -37,12 +37,7 @@ public static class ContextMenuUi
         entries.anchorMax = Vector2.One;
         entries.pivot = new Vector2(0.5f, 1);
         entries.sizeDelta = Vector2.Zero;
-        var column = entries.gameObject.AddComponent<VerticalLayoutGroup>();
-        column.childControlWidth = true;
-        column.childForceExpandWidth = true;
-        column.childControlHeight = false;
-        column.childForceExpandHeight = false;
-        entries.gameObject.AddComponent<ContentSizeFitter>().verticalFit = ContentSizeFitter.FitMode.PreferredSize;
+        UiKit.Column(entries.gameObject, 0);
         var scroll = view.gameObject.AddComponent<ScrollRect>();
         scroll.content = entries;
         scroll.horizontal = false;
@@ -226,12 +221,7 @@ public static class ContextMenuUi
         var panel = root.AddComponent<MechanicDataMenu>();
         panel.tutorial = popup;
         var rows = UiKit.Rect(root.transform, "Rows", UiKit.Top, new Vector2(0, -100), new Vector2(ParameterPanelSize.X - 60, 0));
-        var column = rows.gameObject.AddComponent<VerticalLayoutGroup>();
-        column.spacing = 12;
-        column.childControlWidth = true;
-        column.childForceExpandWidth = true;
-        column.childControlHeight = false;
-        rows.gameObject.AddComponent<ContentSizeFitter>().verticalFit = ContentSizeFitter.FitMode.PreferredSize;
+        UiKit.Column(rows.gameObject, 12);
         panel.container = rows;
         panel.inputDataValue = ParameterRow();
         return root;

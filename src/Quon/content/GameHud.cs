@@ -103,12 +103,7 @@ public static class GameHud
         var list = UiKit.Rect(slide.transform, "Clear Buttons", UiKit.Top, new Vector2(0, -15), new Vector2(size.X - 30, 0));
         // Built above its place, it moves down by its own height once its buttons are laid out.
         list.pivot = new Vector2(0.5f, 0);
-        var column = list.gameObject.AddComponent<VerticalLayoutGroup>();
-        column.spacing = 10;
-        column.childControlWidth = true;
-        column.childForceExpandWidth = true;
-        column.childControlHeight = false;
-        list.gameObject.AddComponent<ContentSizeFitter>().verticalFit = ContentSizeFitter.FitMode.PreferredSize;
+        UiKit.Column(list.gameObject, 10);
         var clear = list.gameObject.AddComponent<ClearButtons>();
         clear.buttonPreset = ClearButtonTemplate();
         ClearButton Entry(string name, string method)
