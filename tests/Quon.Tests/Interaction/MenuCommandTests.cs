@@ -6,7 +6,7 @@ namespace Quon.Tests.Interaction;
 /// <summary>The body menu's commands: on the tapped body, or on the selection when the body is in it.</summary>
 public class MenuCommandTests
 {
-    /// <summary>A command, and whether it changed a body (each starts unchanged).</summary>
+    /// <summary>The commands that change a body visibly (each body starts unchanged).</summary>
     public static TheoryData<string> Commands => new() { "Freeze", "Gravity", "NoCollide", "Ignite", "Mirror", "Active", "Remove" };
 
     static bool Changed(string command, GameObject o) => command switch
@@ -48,36 +48,25 @@ public class MenuCommandTests
         return bodies;
     }
 
+    /// <summary>
+    /// Bodies 0 and 1 are selected. Tapping body 0 acts on both (and removing them empties the
+    /// selection); tapping body 2 acts on it alone and leaves the selection as it was.
+    /// </summary>
     [Theory]
     [MemberData(nameof(Commands))]
-    public void ACommandOnASelectedBodyActsOnTheWholeSelection(string command)
+    public void ACommandActsOnTheWholeSelectionOnlyWhenTheTappedBodyIsInIt(string command)
     {
-        using var f = new MenuFixture();
-        var b = Bodies(f);
-        f.Step();
-        f.Select(b[0], b[1]);
-        Run(f.OpenFully(b[0]), command);
-        f.Step();
-        Assert.True(Changed(command, b[0]));
-        Assert.True(Changed(command, b[1]));
-        Assert.False(Changed(command, b[2]));
-        if (command == "Remove") Assert.Empty(f.Touch.selectedObjects);
-    }
-
-    [Theory]
-    [MemberData(nameof(Commands))]
-    public void ACommandOnABodyOutsideTheSelectionLeavesTheSelectionAlone(string command)
-    {
-        using var f = new MenuFixture();
-        var b = Bodies(f);
-        f.Step();
-        f.Select(b[0], b[1]);
-        Run(f.OpenFully(b[2]), command);
-        f.Step();
-        Assert.True(Changed(command, b[2]));
-        Assert.False(Changed(command, b[0]));
-        Assert.False(Changed(command, b[1]));
-        Assert.Equal(2, f.Touch.selectedObjects.Count);
+        foreach (bool selected in new[] { true, false })
+        {
+            using var f = new MenuFixture();
+            var b = Bodies(f);
+            f.Step();
+            f.Select(b[0], b[1]);
+            Run(f.OpenFully(selected ? b[0] : b[2]), command);
+            f.Step();
+            Assert.Equal(new[] { selected, selected, !selected }, b.Select(o => Changed(command, o)));
+            Assert.Equal(selected && command == "Remove" ? 0 : 2, f.Touch.selectedObjects.Count);
+        }
     }
 
     [Fact]
