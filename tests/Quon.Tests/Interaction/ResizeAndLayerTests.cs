@@ -1,5 +1,6 @@
 using Quon.Content;
 using Quon.Engine;
+using Quon.Tests.Support;
 
 namespace Quon.Tests.Interaction;
 
@@ -118,6 +119,17 @@ public class ResizeAndLayerTests
         Assert.Equal(before * 4, box.GetComponent<Rigidbody2D>()!.mass, 1);
         Assert.True(box.GetComponent<Collider2D>()!.bounds.max.Y > top + 1.4f);
         _ = mass;
+    }
+
+    [Fact]
+    public void AnOpenMenuAndAResizeHandleAllocateNothingPerFrame()
+    {
+        using var f = new MenuFixture();
+        var crate = f.Body("crate", Vector2.Zero);
+        Handle(f, crate);
+        f.OpenFully(crate);
+        f.Step(3);
+        Assert.Equal(0, Allocations.Of(() => f.Step(30)));
     }
 
     [Fact]
