@@ -29,6 +29,7 @@ public static class GameStatics
         ConstraintArt.Forget();
         ConstraintTemplates.Forget();
         Decals.Forget();
+        Devices.Forget();
         Icons.Forget();
         LogUi.Forget();
         MainMenuScene.Forget();

@@ -9,7 +9,12 @@ public sealed class HumanController : Behaviour
     public int rootIndex;
     public bool isHead;
     public float health = 100;
+    /// <summary>What this limb's hand holds.</summary>
+    public GameObject? takenObj;
 
     /// <summary>Burn damage to the limb (done by the living-body code).</summary>
     public void Burn(float amount) { }
+
+    /// <summary>Sets the joint limits again after the human was mirrored (done by the living-body code).</summary>
+    public void ResolveBones() { }
 }

@@ -77,6 +77,7 @@ public static class GameScene
         var tool = ConstraintPanel.Add(hud.transform, new Vector2(GameHud.TopRowNext + 110, GameHud.TopY), touch.snapToggle);
         gs.defaultConstraintControllerPublic = tool;
         touch.constraintController = tool;
+        GameHud.KeepOnTop(hud.transform, touch);
         new GameObject("Opening Set-up").AddComponent<OpeningSetUp>();
         // Once the map is in place: its water is found then.
         new GameObject("Water Demo").AddComponent<WaterDemo>().loader = loader;
