@@ -56,15 +56,15 @@ public static class ParticleTemplates
     static GameObject BuildConstraintBreak()
     {
         var (go, ps) = System("Constraint Break");
-        Burst(ps, lifetime: new MinMaxFloat(0.3f, 0.7f), gravity: 1f, color: new Color(0.8f, 0.7f, 0.5f, 1f), shrinkTo: 0.4f);
-        ps.main.startColor = new MinMaxColor(new Color(0.55f, 0.4f, 0.22f, 1f), new Color(0.95f, 0.9f, 0.75f, 1f));
+        Burst(ps, lifetime: new MinMaxFloat(0.5f, 1f), gravity: 1f, color: Color.white, shrinkTo: 0.5f);
+        ps.main.startColor = new MinMaxColor(new Color(0.35f, 0.25f, 0.12f, 1f), new Color(0.75f, 0.72f, 0.68f, 1f));
         ps.main.playOnAwake = true;
-        ps.main.startSpeed = new MinMaxFloat(1.5f, 4f);
-        ps.main.startSize = new MinMaxFloat(0.04f, 0.1f);
+        ps.main.startSpeed = new MinMaxFloat(2f, 5f);
+        ps.main.startSize = new MinMaxFloat(0.1f, 0.2f);
         ps.main.stopAction = ParticleSystemStopAction.Destroy;
-        ps.emission.SetBursts(new[] { new ParticleSystem.Burst(0f, 24) });
+        ps.emission.SetBursts(new[] { new ParticleSystem.Burst(0f, 40) });
         ps.shape.shapeType = ParticleSystemShapeType.Circle;
-        ps.shape.radius = 0.05f;
+        ps.shape.radius = 0.1f;
         return go;
     }
 

@@ -62,11 +62,24 @@ public class ConstraintUpkeepTests
         c.Step(2);
         Joined(0);
 
-        // The body menu's remove destroys a tapped handle the same way.
+        // The body menu's remove, opened on a shown handle, destroys the handle the same way.
         c.Drag(Rope, new Vector2(-2, 1), new Vector2(2, 1));
-        EngineObject.Destroy(c.HandleOf(c.ConstraintsOf(a)[0]));
+        c.Tool.selectedID = ConstraintController.Delete;
+        c.Step(2);
+        var handle = c.HandleOf(c.ConstraintsOf(a)[0]);
+        c.F.Touch.menu = Content.ContextMenuUi.Menu();
+        VirtualInput.MouseMove(c.F.ScreenOf(handle.transform.position.XY()));
+        c.Step();
+        c.F.Touch.wasDragged = false;
+        c.F.Touch.ContextMenuOpen(a);
+        var menu = c.F.Canvas.GetComponentsInChildren<ContextMenu>().Last();
+        Assert.Same(handle, menu.origin);
+        c.F.Game.Host.StepUntil(() => !menu.isMoving, 120);
+        menu.Remove();
         c.Step(2);
         Joined(0);
+        Assert.True(a);
+        c.Tool.selectedID = ConstraintController.None;
 
         // The far body goes (deleted, cleared, broken): the rope goes the next frame.
         c.Drag(Rope, new Vector2(-2, 1), new Vector2(2, 1));
