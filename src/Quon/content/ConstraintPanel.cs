@@ -28,9 +28,10 @@ public static class ConstraintPanel
 
     /// <summary>
     /// Builds the panel with its tool on <paramref name="canvas"/>, the "Tools" button at
-    /// <paramref name="toolsAt"/> and the view-mode button right of it (both from the canvas's top left).
+    /// <paramref name="toolsAt"/> and the view-mode button right of it (both from the canvas's top left);
+    /// the tool deletes with <paramref name="deleteEffect"/>.
     /// </summary>
-    public static ConstraintController Add(Transform canvas, Vector2 toolsAt, Toggle? snapToggle)
+    public static ConstraintController Add(Transform canvas, Vector2 toolsAt, Toggle? snapToggle, GameObject? deleteEffect)
     {
         int rows = (Tools.Length + Columns - 1) / Columns;
         var size = new Vector2(Columns * Cell.X + (Columns - 1) * Gap + 2 * Pad, rows * Cell.Y + (rows - 1) * Gap + 2 * Pad);
@@ -40,6 +41,7 @@ public static class ConstraintPanel
         tool.snapToggle = snapToggle;
         tool.snapScale = SnapScale;
         ConstraintTemplates.Fill(tool);
+        tool.DeleteEffect = deleteEffect;
 
         var icons = ConstraintArt.ToolIcons;
         for (int i = 0; i < Tools.Length; i++)

@@ -5,7 +5,7 @@ namespace Quon.Content;
 /// <summary>
 /// The constraint tool's templates: the ten constraint objects (by template index: ropes, rods,
 /// welds, the spring, pins, the activation wire), the line and pin previews, the rotation handle and
-/// the delete and break effects. A drawn constraint carries its drawer, a line, its keeper (not the
+/// the break effect. A drawn constraint carries its drawer, a line, its keeper (not the
 /// wire), a touch handle and its view switch; a pin carries a sprite instead of a drawer.
 /// <para>The touch handle is a trigger with a kinematic body of its own (the delete tool only takes
 /// a collider with its own body), tagged "Constraint", on the no-collision layer so it touches
@@ -36,14 +36,13 @@ public static class ConstraintTemplates
         Wire(),
     };
 
-    /// <summary>Gives the tool its templates.</summary>
+    /// <summary>Gives the tool its templates (the delete effect is the body menu's, which the scene hands it).</summary>
     public static void Fill(ConstraintController tool)
     {
         tool.constraints = Objects;
         tool.ropePreview = RopePreview;
         tool.pinPreview = PinPreview;
         tool.rotationBall = RotationBall;
-        tool.DeleteEffect = ParticleTemplates.Delete;
     }
 
     public static GameObject RopePreview => ropePreview ??= BuildRopePreview();

@@ -74,7 +74,9 @@ public static class GameScene
         // The weather button ends the top row; the time menu sits under it, clear of the spawn panel and the clear menu.
         TimeButtons.Add(hud.transform, slowMotion, new Vector2(GameHud.TopRowNext, GameHud.TopY - 110), new Vector2(GameHud.TopRowNext, GameHud.TopY));
         // The tools and the view-mode button follow the weather button in the top row.
-        var tool = ConstraintPanel.Add(hud.transform, new Vector2(GameHud.TopRowNext + 110, GameHud.TopY), touch.snapToggle);
+        // The tool's delete looks like the body menu's remove.
+        var removal = touch.menu.IsAlive() && touch.menu.TryGetComponent(out ContextMenu menu) ? menu.DeleteEffect : null;
+        var tool = ConstraintPanel.Add(hud.transform, new Vector2(GameHud.TopRowNext + 110, GameHud.TopY), touch.snapToggle, removal);
         gs.defaultConstraintControllerPublic = tool;
         touch.constraintController = tool;
         GameHud.KeepOnTop(hud.transform, touch);

@@ -5,11 +5,11 @@ namespace Quon.Content;
 /// <summary>Particle templates: the fire on burning bodies, break effects, and the effect sprays.</summary>
 public static class ParticleTemplates
 {
-    static GameObject? fire, debris, bubbles, splash, meltwater, popcorn, deleted, snapped;
+    static GameObject? fire, debris, bubbles, splash, meltwater, popcorn, snapped;
     static readonly Dictionary<string, GameObject> sprays = new();
 
     /// <summary>Drops what was built, so the next use builds it afresh (the engine reset).</summary>
-    internal static void Forget() { fire = debris = bubbles = splash = meltwater = popcorn = deleted = snapped = null; sprays.Clear(); }
+    internal static void Forget() { fire = debris = bubbles = splash = meltwater = popcorn = snapped = null; sprays.Clear(); }
 
     /// <summary>Flames rising from the burning body's sprite; removes itself once put out and its flames are gone.</summary>
     public static GameObject Fire => fire ??= BuildFire();
@@ -33,25 +33,8 @@ public static class ParticleTemplates
     /// <summary>A kernel popping: white and yellow puffs thrown out of the corn.</summary>
     public static GameObject Popcorn => popcorn ??= BuildPopcorn();
 
-    /// <summary>A deleted body coming apart: specks from its sprite's pixels (the deleting code gives the sprite) that drift off and fade.</summary>
-    public static GameObject Delete => deleted ??= BuildDelete();
-
     /// <summary>A joint giving way: a spray of fibres and grit where it broke.</summary>
     public static GameObject ConstraintBreak => snapped ??= BuildConstraintBreak();
-
-    static GameObject BuildDelete()
-    {
-        var (go, ps) = System("Delete Effect");
-        Burst(ps, lifetime: new MinMaxFloat(0.4f, 0.8f), gravity: -0.1f, color: Color.white, shrinkTo: 0.2f);
-        ps.main.startSpeed = new MinMaxFloat(0.3f, 1.5f);
-        ps.main.startSize = new MinMaxFloat(0.05f, 0.1f);
-        ps.main.stopAction = ParticleSystemStopAction.Destroy;
-        ps.emission.SetBursts(new[] { new ParticleSystem.Burst(0f, 60) });
-        ps.shape.shapeType = ParticleSystemShapeType.Circle;
-        ps.shape.radius = 0.3f;
-        ps.shape.useSpriteColors = true;
-        return go;
-    }
 
     static GameObject BuildConstraintBreak()
     {

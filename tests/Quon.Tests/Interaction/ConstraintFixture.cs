@@ -23,6 +23,7 @@ sealed class ConstraintFixture : IDisposable
             gs.defaultConstraintBodyPublic = Anchor;
             Tool = new GameObject(ConstraintController.ObjectName).AddComponent<ConstraintController>();
             ConstraintTemplates.Fill(Tool);
+            Tool.DeleteEffect = ContextMenuUi.Menu().GetComponent<ContextMenu>()!.DeleteEffect;
             gs.defaultConstraintControllerPublic = Tool;
             GameObject.Find("cam")!.GetComponent<CameraMovementForPhone>()!.constraintController = Tool;
         });
