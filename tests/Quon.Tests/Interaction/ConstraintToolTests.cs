@@ -300,6 +300,10 @@ public class ConstraintToolTests
         c.Step(2);
         var handle = c.HandleOf(toB);
         Assert.True(handle.activeSelf, "the handle shows while the delete tool is chosen");
+        // A trigger on a kinematic body of its own: not a part of the rope's body.
+        Assert.Same(handle.GetComponent<Rigidbody2D>(), handle.GetComponent<Collider2D>()!.attachedRigidbody);
+        Assert.Equal(RigidbodyType2D.Kinematic, handle.GetComponent<Rigidbody2D>()!.bodyType);
+        Assert.True(handle.GetComponent<Collider2D>()!.isTrigger);
         Near(new Vector3(0, -1, 0), handle.transform.position, 0.05f);
         c.Tap(Delete, handle.transform.position.XY());
         c.Step(2);

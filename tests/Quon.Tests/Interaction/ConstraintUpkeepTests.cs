@@ -205,6 +205,19 @@ public class ConstraintUpkeepTests
         if (putBack) Assert.Equal(before.X, a.transform.position.X, 2);
     }
 
+    [Theory]
+    [InlineData(ConstraintController.Rope)]
+    [InlineData(ConstraintController.Rod)]
+    [InlineData(ConstraintController.Spring)]
+    public void AJoinedBodyAtRestFallsAsleepThoughItsLengthIsKeptEveryFrame(int tool)
+    {
+        using var c = new ConstraintFixture();
+        var box = c.Body("box", new Vector2(0, -2.5f), gravity: true);  // on the ground
+        c.Drag(tool, new Vector2(0, -2.2f), new Vector2(1, 0));
+        c.Step(300);
+        Assert.True(box.GetComponent<Rigidbody2D>()!.IsSleeping(), "the keeper wakes the body every frame");
+    }
+
     sealed class Vector3Tolerance(float t) : IEqualityComparer<Vector3>
     {
         public bool Equals(Vector3 x, Vector3 y) => Vector3.Distance(x, y) <= t;

@@ -89,8 +89,8 @@ public sealed class ConstraintRemover : Behaviour
                 if (Gone(distanceJoint2D)) return;
                 var d = distanceJoint2D!;
                 Keep(d, d.connectedAnchor, d.distance);
-                if (TryGetComponent(out RopeRender rope)) d.distance = rope.startDist;
-                else if (TryGetComponent(out FixedRopeRender rod)) d.distance = rod.startDist;
+                if (TryGetComponent(out RopeRender rope)) SetLength(d, rope.startDist);
+                else if (TryGetComponent(out FixedRopeRender rod)) SetLength(d, rod.startDist);
                 break;
             case Fixed:
                 if (Gone(fixedJoint2D)) return;
@@ -100,13 +100,19 @@ public sealed class ConstraintRemover : Behaviour
                 if (Gone(springJoint2D)) return;
                 var s = springJoint2D!;
                 Keep(s, s.connectedAnchor, s.distance);
-                if (TryGetComponent(out FixedSpringRender spring)) s.distance = spring.startDist;
+                if (TryGetComponent(out FixedSpringRender spring) && s.distance != spring.startDist) s.distance = spring.startDist;
                 break;
             case Hinge:
                 if (Gone(hingeJoint2D)) return;
                 NoteBreakPoint();
                 break;
         }
+    }
+
+    // Only a change is written: writing the length wakes the bodies, and they could never sleep.
+    static void SetLength(DistanceJoint2D joint, float length)
+    {
+        if (joint.distance != length) joint.distance = length;
     }
 
     /// <summary>With the joint or the connected body gone, the constraint goes (with the break effect when the joint broke).</summary>
