@@ -27,6 +27,7 @@ public static class GameStatics
         AudioSetup.Forget();
         ColorPickerWindow.Forget();
         Decals.Forget();
+        Devices.Forget();
         Human.Forget();
         HumanAnimation.Forget();
         HumanEffects.Forget();

@@ -75,6 +75,7 @@ public static class GameScene
         var hud = GameHud.Build(cam, touch, gs, Transition.Add());
         // The weather button ends the top row; the time menu sits under it, clear of the spawn panel and the clear menu.
         TimeButtons.Add(hud.transform, slowMotion, new Vector2(GameHud.TopRowNext, GameHud.TopY - 110), new Vector2(GameHud.TopRowNext, GameHud.TopY));
+        GameHud.KeepOnTop(hud.transform, touch);
         new GameObject("Opening Set-up").AddComponent<OpeningSetUp>();
         // Once the map is in place: its water is found then.
         new GameObject("Water Demo").AddComponent<WaterDemo>().loader = loader;
