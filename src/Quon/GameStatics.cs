@@ -30,6 +30,9 @@ public static class GameStatics
         ConstraintTemplates.Forget();
         Decals.Forget();
         Devices.Forget();
+        Human.Forget();
+        HumanAnimation.Forget();
+        HumanEffects.Forget();
         Icons.Forget();
         LogUi.Forget();
         MainMenuScene.Forget();

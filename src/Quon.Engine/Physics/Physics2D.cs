@@ -170,9 +170,20 @@ public static partial class Physics2D
         }
     }
 
+    /// <summary>The deepest nesting of bodies whose poses are put right after their parents' write-back.</summary>
+    const int MaxBodyNesting = 32;
+
     static void WriteBack()
     {
         for (int i = 0; i < bodies.Count; i++) bodies[i].WriteBack();
+        // A body written before its parent body was moved along by the parent's write: put it back
+        // where its own body is. One pass per level of nesting.
+        for (int pass = 0; pass < MaxBodyNesting; pass++)
+        {
+            bool again = false;
+            for (int i = 0; i < bodies.Count; i++) again |= bodies[i].RewriteIfMovedByParent();
+            if (!again) break;
+        }
     }
 
     const int MaxQueuedChanges = 10000;

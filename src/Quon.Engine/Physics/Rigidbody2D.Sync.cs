@@ -200,6 +200,16 @@ public sealed partial class Rigidbody2D
         AfterPoseWritten();
     }
 
+    /// <summary>After the write-back: a parent body's write moved this transform; write this body's own pose again.</summary>
+    internal bool RewriteIfMovedByParent()
+    {
+        var b = body;
+        if (b is null || b.BodyType == BodyType.Static || !b.Enabled || transform.version == syncedVersion) return false;
+        transform.SetWorldPose2D(b.Position.ToNum(), b.Rotation * Mathf.Rad2Deg);
+        AfterPoseWritten();
+        return true;
+    }
+
     void AfterPoseWritten()
     {
         syncedVersion = transform.version;

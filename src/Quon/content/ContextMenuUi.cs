@@ -12,8 +12,8 @@ public static class ContextMenuUi
 {
     public const float MenuWidth = 420f;
     public static readonly Vector2 LayerWindowSize = new(560, 470), ParameterPanelSize = new(680, 420);
-    /// <summary>Where the windows open: over the upper middle of the screen, above where bodies usually are.</summary>
-    public static readonly Vector2 WindowPlace = new(0, 160);
+    /// <summary>Where the windows open: over the middle of the screen, under the rows of buttons at the top.</summary>
+    public static readonly Vector2 WindowPlace = new(0, 70);
     public const float ArmLength = 70f, CornerArmLength = 90f, ArmWidth = 8f, KnobSize = 46f;
     public const int EntryFontSize = 40;
 
@@ -119,6 +119,8 @@ public static class ContextMenuUi
         button.onClick.AddPersistentCall(root.AddComponent<UIButtonSound>(), nameof(UIButtonSound.Play));
         var label = UiKit.Label(root.transform, "", EntryFontSize);
         label.gameObject.name = "Label";
+        // One line even while the menu is narrow: the menu's edge cuts it.
+        label.horizontalOverflow = HorizontalWrapMode.Overflow;
         label.gameObject.AddComponent<ToggleText>().tex = label;
         var line = UiKit.Rect(root.transform, "Line", UiKit.Bottom, Vector2.Zero, new Vector2(0, 3));
         line.anchorMin = Vector2.Zero;

@@ -205,6 +205,7 @@ public static class ParticleTemplates
             "Ignite" => new MinMaxColor(new Color(1f, 0.45f, 0.05f, 0.9f), new Color(1f, 0.8f, 0.2f, 0.9f)),
             "Freezer" => new MinMaxColor(new Color(0.75f, 0.9f, 1f, 0.8f), new Color(1f, 1f, 1f, 0.8f)),
             "Extinguish" => new MinMaxColor(new Color(0.9f, 0.95f, 1f, 0.7f)),
+            "InfectPx" => new MinMaxColor(new Color(0.45f, 0.8f, 0.2f, 0.8f), new Color(0.55f, 0.2f, 0.75f, 0.8f)),
             _ => new MinMaxColor(new Color(0.9f, 0.9f, 0.9f, 0.25f)),
         };
         ps.emission.rateOverTime = 60f;

@@ -44,6 +44,18 @@ public static class Sounds
         return c;
     }
 
+    /// <summary>A human's bones snapping: short dry cracks.</summary>
+    public static AudioClip[] BoneBreaks => Cached("bones", () => new[] { Crack("bone0", 61), Crack("bone1", 62), Crack("bone2", 63) });
+
+    /// <summary>A human's flesh tearing: wet splats.</summary>
+    public static AudioClip[] FleshSplats => Cached("flesh", () => new[] { Splat("flesh0", 71, 90f), Splat("flesh1", 72, 110f) });
+
+    static AudioClip[] Cached(string key, Func<AudioClip[]> make)
+    {
+        if (cache.TryGetValue(key, out var c)) return c;
+        return cache[key] = make();
+    }
+
     /// <summary>The hiss of a hot body dipped in water (three, as the body code picks one of the first three).</summary>
     public static AudioClip[] FastBurn
     {

@@ -22,7 +22,7 @@ public static class SpawnCatalogue
     /// <summary>The categories of each tab, in display order.</summary>
     static readonly Dictionary<string, string[]> Categories = new()
     {
-        ["Living"] = Array.Empty<string>(),
+        ["Living"] = new[] { "Humans" },
         ["Weapons"] = Array.Empty<string>(),
         ["Explosives"] = Array.Empty<string>(),
         ["Machines"] = new[] { "Parts", "Engines" },
@@ -49,6 +49,7 @@ public static class SpawnCatalogue
         new("Machines", "Parts", "Cooler", () => Props.Templates["Cooler"]),
         new("Misc", "Other", "Snow", () => Props.Templates["Snow"]),
         new("Misc", "Other", "Corn", () => Props.Templates["Corn"]),
+        new("Living", "Humans", "Human", () => Human.Template),
         new("Misc", "Props", "Frame", () => Props.Templates["Frame"]),
         new("Machines", "Engines", "Thruster", () => Devices.Templates["Thruster"]),
     };

@@ -4,7 +4,8 @@ namespace Quon.Content;
 
 /// <summary>
 /// Over the map's water, wherever it is: a crate and a metal box fall in, splash and float (the
-/// metal lower), a body of the living layer floats lower still, a jar of water and a tea cup bob.
+/// metal lower), a body of the living layer floats lower still, a jar of water and a tea cup bob; and
+/// a human drowns, held under.
 /// </summary>
 public sealed class WaterDemo : Behaviour
 {
@@ -28,5 +29,11 @@ public sealed class WaterDemo : Behaviour
         living.layer = Layers.Living;
         foreach (var c in living.GetComponents<Collider2D>()) c.sharedMaterial = PhysicsMaterials.Get("cLSkin");
         living.GetComponent<SpriteRenderer>()!.color = new Color(1f, 0.8f, 0.7f);
+
+        // A human held by its head under water, as a finger would hold it: the head is pinned where it
+        // is, its mouth below the surface and below the bodies that float there, and it drowns. (A
+        // frozen head would be static like the water, and never feel it.)
+        var diver = OpeningSetUp.HumanAt(left + 5.4f, top - 1.5f - 1.74f);
+        diver.GetComponentInChildren<Head>()!.gameObject.AddComponent<HingeJoint2D>();
     }
 }

@@ -2,7 +2,10 @@ using Quon.Engine;
 
 namespace Quon;
 
-/// <summary>A blade that sticks into bodies. The blade code fills it in; joining bodies leaves blades alone.</summary>
-public sealed class BladeScript : Behaviour
+/// <summary>
+/// A blade. For now it only marks its colliders: a limb takes no impact damage from a collider that
+/// carries one (the blade's own cut is its damage). Stabbing and sticking come with the blades.
+/// </summary>
+public class BladeScript : Behaviour
 {
 }

@@ -35,29 +35,20 @@ public sealed partial class ContextMenu
     /// <summary>The human's head limb (its root's first child) gets no health left. Acts at once.</summary>
     public void Kill()
     {
-        foreach (var o in Targets())
-        {
-            var root = o.transform.root;
-            if (root.childCount > 0 && root.GetChild(0).TryGetComponent(out HumanController head)) head.health = 0;
-        }
+        foreach (var o in Targets()) HumanController.Kill(o);
         Close();
     }
 
-    public void Sit() => Animate(AnimationController.SitTrigger, 1);
-    public void Walk() => Animate(AnimationController.WalkTrigger, 2);
-    public void StopAnimations() => Animate(AnimationController.StopTrigger, 0);
+    public void Sit() => Animate(static c => c.Sit());
+    public void Walk() => Animate(static c => c.Walk());
+    public void StopAnimations() => Animate(static c => c.StopAnimations());
 
-    /// <summary>Starts a clip on the human's root and remembers which one (saves keep it).</summary>
-    void Animate(string trigger, int index)
+    /// <summary>Starts a clip on each targeted human's root (the controller remembers which one: saves keep it).</summary>
+    void Animate(Action<AnimationController> play)
     {
         if (isMoving) return;
         foreach (var o in Targets())
-        {
-            var root = o.transform.root;
-            if (!root.TryGetComponent(out Animator animator)) continue;
-            animator.SetTrigger(trigger);
-            if (root.TryGetComponent(out AnimationController controller)) controller.animationIndex = index;
-        }
+            if (o.transform.root.TryGetComponent(out AnimationController controller)) play(controller);
         Close();
     }
 

@@ -114,22 +114,33 @@ public sealed partial class Properties
     /// <summary>A head evens out the temperatures of its body chunk, at most 5 degrees per call.</summary>
     void EvenOutChunk()
     {
-        var chunk = BodyChunk();
-        if (chunk.Length == 0) return;
+        // Every frame the head's temperature moves: a list kept for it, not a new array each time.
+        var chunk = chunkScratch;
+        if (!ChunkTop(out var top)) return;
+        top.gameObject.GetComponentsInChildren(chunk);
+        if (chunk.Count == 0) return;
         float mean = 0;
         foreach (var p in chunk) mean += p.temperature;
-        mean /= chunk.Length;
+        mean /= chunk.Count;
         foreach (var p in chunk) p.temperature = Mathf.MoveTowards(p.temperature, mean, 5f);
+        chunk.Clear();
     }
 
+    readonly List<Properties> chunkScratch = new();
+
     /// <summary>Every Properties of this limb's body chunk (the root's child at the limb's chunk index, with all below it).</summary>
-    Properties[] BodyChunk()
+    Properties[] BodyChunk() => ChunkTop(out var top) ? top.GetComponentsInChildren<Properties>() : Array.Empty<Properties>();
+
+    /// <summary>The top of this limb's body chunk: the root's child at the limb's chunk index.</summary>
+    bool ChunkTop(out Transform top)
     {
         var root = transform.root;
         var hc = humanController!;
         if (hc.rootIndex >= root.childCount) hc.rootIndex = transform.GetSiblingIndex();
-        if (hc.rootIndex < 0 || hc.rootIndex >= root.childCount) return Array.Empty<Properties>();
-        return root.GetChild(hc.rootIndex).GetComponentsInChildren<Properties>();
+        top = root;
+        if (hc.rootIndex < 0 || hc.rootIndex >= root.childCount) return false;
+        top = root.GetChild(hc.rootIndex);
+        return true;
     }
 
     public float GetBurn() => thisMaterial ? thisMaterial!.GetFloat(BurnProperty) : 0f;

@@ -31,7 +31,10 @@ public class ClearTests
         {
             var root = new GameObject(name) { tag = "Ragdoll" };
             var head = root.CreateChild("head");
-            head.AddComponent<HumanController>().health = health;
+            // A head limb: one with no hinge that is not the head would take itself for torn off and die.
+            var limb = head.AddComponent<HumanController>();
+            limb.isHead = true;
+            limb.health = health;
             root.CreateChild("body");
             return root;
         }

@@ -1,3 +1,4 @@
+using Quon.Content;
 using Quon.Engine;
 using Quon.Tests.Support;
 
@@ -242,21 +243,19 @@ public class MenuCommandTests
     public void MirroringAHumanFlipsItWholeWithWhatItsHandsHold()
     {
         using var f = new MenuFixture();
-        var human = new GameObject("human");
-        var head = f.Body("head", Vector2.Zero);
-        head.transform.SetParent(human.transform, true);
-        head.AddComponent<Head>();
-        var hand = f.Body("hand", new Vector2(1, 0));
-        hand.transform.SetParent(head.transform, true);
-        var gun = f.Body("gun", new Vector2(2, 0));
-        hand.AddComponent<HumanController>().takenObj = gun;
-        head.AddComponent<HumanController>();
-
-        f.OpenFully(hand).Mirror();
-        Assert.Equal(-1, head.transform.localScale.X);
+        var human = EngineObject.Instantiate(Human.Template, new Vector3(0, 0, 0), 0);
+        f.Step();
+        var hand = human.GetComponentsInChildren<HumanController>().First(l => l.hand);
+        var gun = f.Body("gun", hand.transform.position.XY() + new Vector2(1, 0));
+        hand.TakeObject(gun);
+        var menu = f.OpenFully(hand.gameObject);
+        // The head's chunk turns over about the head: what the hand holds turns with it.
+        var head = human.transform.GetChild(0);
+        float gunX = gun.transform.position.X, headX = head.position.X;
+        menu.Mirror();
+        Assert.Equal(-1, head.localScale.X);
         Assert.Equal(1, human.transform.localScale.X);
-        Assert.Equal(-2, gun.transform.position.X, 3);
-        Assert.Null(gun.transform.parent);
+        Assert.InRange(gun.transform.position.X, 2 * headX - gunX - 0.05f, 2 * headX - gunX + 0.05f);
         Assert.True(gun.transform.lossyScale.X < 0);
     }
 
@@ -264,22 +263,17 @@ public class MenuCommandTests
     public void LivingCommandsReachTheHeadAndTheRootsAnimator()
     {
         using var f = new MenuFixture();
-        GameObject Human(string name, float x, out HumanController head, out AnimationController anim)
+        GameObject Spawn(float x, out HumanController head, out AnimationController anim)
         {
-            var root = new GameObject(name);
-            root.AddComponent<Animator>();
-            anim = root.AddComponent<AnimationController>();
-            var h = f.Body(name + " head", new Vector2(x, 0));
-            h.transform.SetParent(root.transform, true);
-            head = h.AddComponent<HumanController>();
-            var leg = f.Body(name + " leg", new Vector2(x, -1));
-            leg.transform.SetParent(root.transform, true);
-            leg.AddComponent<HumanController>();
-            return leg;
+            var root = EngineObject.Instantiate(Human.Template, new Vector3(x, 0, 0), 0);
+            anim = root.GetComponent<AnimationController>()!;
+            head = root.transform.GetChild(0).GetComponent<HumanController>()!;
+            return root.GetComponentsInChildren<HumanController>().Last().gameObject;
         }
-        var legA = Human("a", 0, out var headA, out var animA);
-        var legB = Human("b", 3, out var headB, out var animB);
-        var legC = Human("c", 6, out var headC, out var animC);
+        var legA = Spawn(0, out var headA, out var animA);
+        var legB = Spawn(3, out var headB, out var animB);
+        var legC = Spawn(6, out var headC, out var animC);
+        f.Step();
         f.Select(legA, legB);
 
         var menu = f.OpenFully(legA);

@@ -14,7 +14,7 @@ sealed class MenuFixture : IDisposable
 
     public MenuFixture()
     {
-        T = new TouchFixture(r => r.fireEffectPublic = ParticleTemplates.Fire);
+        T = new TouchFixture(r => { r.fireEffectPublic = ParticleTemplates.Fire; r.soundEmmiterPublic = Sounds.Emitter; });
         T.Touch.menu = ContextMenuUi.Menu();
     }
 

@@ -165,4 +165,28 @@ public class SpawnTests
         Drag(f, f.Menu.buttonsGO.FindIndex(b => b.name == "Copy"), new Vector2(1000, 400));
         Assert.Empty(GlobalSetting.undoBehaviour.history);
     }
+
+    [Fact]
+    public void AHumanFromTheLivingTabSpawnsWholeAtTheFingerAndUndoTakesItAllBack()
+    {
+        var human = Quon.Content.Human.Template;
+        var tabs = new List<SpawnButtonList>
+        {
+            Tab("Living", ("Humans", new GameObject?[] { human })),
+            Tab("Saves", ("Saves", Array.Empty<GameObject?>())),
+        };
+        using var f = new SpawnFixture(tabs, new List<GameObject> { human });
+        f.Show(0);
+        Drag(f, 0, new Vector2(900, 300), release: false);
+        var preview = Ghosts().Single(g => g.GetComponent<Ghost>());
+        Assert.Equal(14, preview.transform.childCount); // every limb's sprite, half transparent
+        VirtualInput.TouchUp(0);
+        f.Step(2);
+        var made = EngineObject.FindObjectsOfType<AnimationController>().Single().gameObject;
+        Assert.Equal(14, made.GetComponentsInChildren<HumanController>().Length);
+        Assert.Same(made, GlobalSetting.undoBehaviour!.history.Single().obj.Single());
+        GlobalSetting.undoBehaviour.Undo();
+        f.Step();
+        Assert.Empty(EngineObject.FindObjectsOfType<HumanController>());
+    }
 }

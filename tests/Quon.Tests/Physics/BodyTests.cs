@@ -262,4 +262,25 @@ public class BodyLifecycleTests
         Assert.Equal(-5, a.position.X, 2);
         Assert.InRange(a.position.Y, 0.45f, 0.55f);
     }
+
+    [Fact]
+    public void ANestedBodyListedBeforeItsParentIsNotDraggedByIt()
+    {
+        using var host = new HeadlessHost();
+        Scene2D.Ground();
+        // A body made first and then removed: the removal swaps the child ahead of its parent in the body list.
+        var filler = Scene2D.Box(new Vector2(10, 5), name: "filler");
+        var parent = Scene2D.Box(new Vector2(0, 3), name: "parent");
+        var child = Scene2D.Box(new Vector2(3, 3), name: "child");
+        child.transform.SetParent(parent.transform, true);
+        host.Steps(2);
+        EngineObject.Destroy(filler.gameObject);
+        host.Steps(2);
+        parent.velocity = new Vector2(5, 0);
+        child.velocity = Vector2.Zero;
+        var before = child.position;
+        host.Steps(2);
+        Assert.True(MathF.Abs(child.position.X - before.X) < 0.01f, $"the child moved with its parent: {before} -> {child.position}");
+        Assert.Equal(child.position, child.transform.position.XY());
+    }
 }
