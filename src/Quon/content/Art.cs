@@ -11,17 +11,24 @@ public static class Art
     /// <summary>Drops what was built, so the next use builds it afresh (the engine reset).</summary>
     internal static void Forget() { cache.Clear(); }
 
-    /// <summary>A sprite of w×h pixels painted by <paramref name="paint"/> (x, y from the bottom-left), pivot at the centre.</summary>
-    public static Sprite Painted(string key, int w, int h, Func<int, int, Color> paint, float ppu = PixelsPerUnit)
+    /// <summary>A w×h texture painted by <paramref name="paint"/> (x, y from the bottom-left), point-filtered.</summary>
+    public static Texture2D Texture(string name, int w, int h, Func<int, int, Color> paint, TextureWrapMode wrap = TextureWrapMode.Repeat)
     {
-        if (cache.TryGetValue(key, out var s) && s) return s;
-        var tex = new Texture2D(w, h) { name = key, filterMode = FilterMode.Point };
+        var tex = new Texture2D(w, h) { name = name, filterMode = FilterMode.Point, wrapMode = wrap };
         var px = new Color32[w * h];
         for (int y = 0; y < h; y++)
             for (int x = 0; x < w; x++)
                 px[y * w + x] = paint(x, y);
         tex.SetPixels32(px);
         tex.Apply();
+        return tex;
+    }
+
+    /// <summary>A sprite of w×h pixels painted by <paramref name="paint"/> (x, y from the bottom-left), pivot at the centre.</summary>
+    public static Sprite Painted(string key, int w, int h, Func<int, int, Color> paint, float ppu = PixelsPerUnit)
+    {
+        if (cache.TryGetValue(key, out var s) && s) return s;
+        var tex = Texture(key, w, h, paint);
         s = Sprite.Create(tex, new Rect(0, 0, w, h), new Vector2(0.5f, 0.5f), ppu)!;
         s.name = key;
         cache[key] = s;

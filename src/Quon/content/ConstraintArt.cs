@@ -58,13 +58,7 @@ public static class ConstraintArt
     static Material Line(string key, int w, int h, Func<int, int, Color> paint, bool wrap = false)
     {
         if (materials.TryGetValue(key, out var m) && m) return m;
-        var tex = new Texture2D(w, h) { name = "line " + key, filterMode = FilterMode.Point, wrapMode = wrap ? TextureWrapMode.Repeat : TextureWrapMode.Clamp };
-        var px = new Color32[w * h];
-        for (int y = 0; y < h; y++)
-            for (int x = 0; x < w; x++)
-                px[y * w + x] = paint(x, y);
-        tex.SetPixels32(px);
-        tex.Apply();
+        var tex = Art.Texture("line " + key, w, h, paint, wrap ? TextureWrapMode.Repeat : TextureWrapMode.Clamp);
         m = new Material(Shader.Default) { name = "Line " + key, mainTexture = tex };
         materials[key] = m;
         return m;
