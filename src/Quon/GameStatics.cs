@@ -26,7 +26,10 @@ public static class GameStatics
         Art.Forget();
         AudioSetup.Forget();
         ColorPickerWindow.Forget();
+        ConstraintArt.Forget();
+        ConstraintTemplates.Forget();
         Decals.Forget();
+        Devices.Forget();
         Human.Forget();
         HumanAnimation.Forget();
         HumanEffects.Forget();

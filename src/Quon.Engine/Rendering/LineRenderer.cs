@@ -2,8 +2,10 @@ namespace Quon.Engine;
 
 /// <summary>
 /// A polyline of quads with mitred corners. Width and colour go from start to end along the
-/// line's length. Drawn with the material's main texture stretched along the line (plain colour
-/// without one). Points are world positions unless <see cref="useWorldSpace"/> is off.
+/// line's length. Drawn with the material's main texture laid once from start to end, repeated as
+/// often as the material's main texture scale says (x along the line, y across it; a texture that
+/// repeats must wrap), shifted by its offset; plain colour without a texture. Points are world
+/// positions unless <see cref="useWorldSpace"/> is off.
 /// </summary>
 public sealed class LineRenderer : Renderer
 {
@@ -132,17 +134,21 @@ public sealed class LineRenderer : Renderer
         var tex = mat.mainTexture as Texture2D;
         backend.SetMaterial(mat, tex);
         var tint = (Color)mat.Tint;
+        var tiling = mat.mainTextureScale;
+        var offset = mat.mainTextureOffset;
+        float v0 = offset.Y, v1 = tiling.Y + offset.Y;
         for (int i = 0; i < n - 1; i++)
         {
             float t0 = along[i], t1 = along[i + 1];
+            float u0 = t0 * tiling.X + offset.X, u1 = t1 * tiling.X + offset.X;
             float h0 = Mathf.LerpUnclamped(startW, endW, t0) * widthMul * 0.5f;
             float h1 = Mathf.LerpUnclamped(startW, endW, t1) * widthMul * 0.5f;
             Color32 c0 = Color.Lerp(startC, endC, t0) * tint, c1 = Color.Lerp(startC, endC, t1) * tint;
             backend.Quad(
-                new Vertex(wp[i] - nrm[i] * h0, new Vector2(t0, 0), c0),
-                new Vertex(wp[i + 1] - nrm[i + 1] * h1, new Vector2(t1, 0), c1),
-                new Vertex(wp[i + 1] + nrm[i + 1] * h1, new Vector2(t1, 1), c1),
-                new Vertex(wp[i] + nrm[i] * h0, new Vector2(t0, 1), c0));
+                new Vertex(wp[i] - nrm[i] * h0, new Vector2(u0, v0), c0),
+                new Vertex(wp[i + 1] - nrm[i + 1] * h1, new Vector2(u1, v0), c1),
+                new Vertex(wp[i + 1] + nrm[i + 1] * h1, new Vector2(u1, v1), c1),
+                new Vertex(wp[i] + nrm[i] * h0, new Vector2(u0, v1), c0));
         }
     }
 }

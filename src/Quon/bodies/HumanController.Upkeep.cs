@@ -101,6 +101,8 @@ public sealed partial class HumanController
     /// <summary>Moves this limb under the root as a chunk of its own (keeping its pose).</summary>
     void MoveToRoot()
     {
+        // A limb with no human around it is its own root already.
+        if (transform.parent is null) return;
         var root = HumanRoot;
         if (transform.parent != root) transform.SetParent(root, true);
         if (rootIndex == 0) SetChunkIndex(this, root.childCount - 1);

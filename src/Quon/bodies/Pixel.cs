@@ -141,25 +141,12 @@ public sealed partial class Pixel : Behaviour
 
     bool Inside(int x, int y) => (uint)x < (uint)texture!.width && (uint)y < (uint)texture.height;
 
-    void CloseEyes()
-    {
-        if (!CanPaint) return;
-        var t = texture!;
-        var px = t.GetRawPixels();
-        foreach (var e in targetPixels)
-        {
-            int x = (int)e.X, y = (int)e.Y;
-            if (!Inside(x, y)) continue;
-            int i = y * t.width + x;
-            if (RgbDistance(px[i], first![i]) > 0.2f) continue;
-            px[i] = targetColor;
-            if (GlobalSetting.isFoolDay) SetIfInside(Mirrored(x, y), targetColor);
-        }
-        Apply();
-        opened = false;
-    }
+    void CloseEyes() => SetEyes(closed: true);
 
-    void OpenEyes()
+    void OpenEyes() => SetEyes(closed: false);
+
+    /// <summary>Lids over the eye pixels that still show the eye (or back to the eye where a lid shows).</summary>
+    void SetEyes(bool closed)
     {
         if (!CanPaint) return;
         var t = texture!;
@@ -169,12 +156,12 @@ public sealed partial class Pixel : Behaviour
             int x = (int)e.X, y = (int)e.Y;
             if (!Inside(x, y)) continue;
             int i = y * t.width + x;
-            if (RgbDistance(px[i], targetColor) > 0.2f) continue;
-            px[i] = first![i];
-            if (GlobalSetting.isFoolDay) SetIfInside(Mirrored(x, y), Color.black);
+            if (RgbDistance(px[i], closed ? first![i] : targetColor) > 0.2f) continue;
+            px[i] = closed ? targetColor : first![i];
+            if (GlobalSetting.isFoolDay) SetIfInside(Mirrored(x, y), closed ? targetColor : Color.black);
         }
         Apply();
-        opened = true;
+        opened = !closed;
     }
 
     void SetIfInside((int x, int y) p, Color c)

@@ -11,22 +11,36 @@ public static class Art
     /// <summary>Drops what was built, so the next use builds it afresh (the engine reset).</summary>
     internal static void Forget() { cache.Clear(); }
 
-    /// <summary>A sprite of w×h pixels painted by <paramref name="paint"/> (x, y from the bottom-left), pivot at the centre.</summary>
-    public static Sprite Painted(string key, int w, int h, Func<int, int, Color> paint, float ppu = PixelsPerUnit)
+    /// <summary>A w×h texture painted by <paramref name="paint"/> (x, y from the bottom-left), point-filtered.</summary>
+    public static Texture2D Texture(string name, int w, int h, Func<int, int, Color> paint, TextureWrapMode wrap = TextureWrapMode.Repeat)
     {
-        if (cache.TryGetValue(key, out var s) && s) return s;
-        var tex = new Texture2D(w, h) { name = key, filterMode = FilterMode.Point };
+        var tex = new Texture2D(w, h) { name = name, filterMode = FilterMode.Point, wrapMode = wrap };
         var px = new Color32[w * h];
         for (int y = 0; y < h; y++)
             for (int x = 0; x < w; x++)
                 px[y * w + x] = paint(x, y);
         tex.SetPixels32(px);
         tex.Apply();
+        return tex;
+    }
+
+    /// <summary>A sprite of w×h pixels painted by <paramref name="paint"/> (x, y from the bottom-left), pivot at the centre.</summary>
+    public static Sprite Painted(string key, int w, int h, Func<int, int, Color> paint, float ppu = PixelsPerUnit)
+    {
+        if (cache.TryGetValue(key, out var s) && s) return s;
+        var tex = Texture(key, w, h, paint);
         s = Sprite.Create(tex, new Rect(0, 0, w, h), new Vector2(0.5f, 0.5f), ppu)!;
         s.name = key;
         cache[key] = s;
         return s;
     }
+
+    /// <summary>A white disc, for round knobs.</summary>
+    public static Sprite Dot => Painted("dot", 32, 32, (x, y) =>
+    {
+        float dx = x - 15.5f, dy = y - 15.5f;
+        return dx * dx + dy * dy <= 15.5f * 15.5f ? Color.white : Color.clear;
+    });
 
     /// <summary>A 1×1 unit white square, for tinted blocks.</summary>
     public static Sprite Square => Painted("square", 4, 4, (_, _) => Color.white, 4);
@@ -74,6 +88,30 @@ public static class Art
         bool edge = x < 2 || y < 2 || x > 61 || y > 29;
         var c = new Color(0.6f, 0.6f, 0.58f);
         return edge ? Shade(c, 0.75f) : Shade(c, 0.85f + 0.2f * n);
+    });
+
+    /// <summary>A 0.4-unit tile of pale boards, the fill of the resizable frame (it repeats as the frame is stretched).</summary>
+    public static Sprite FrameFill => Painted("framefill", 16, 16, (x, y) =>
+    {
+        var c = new Color(0.86f, 0.74f, 0.55f);
+        if (y % 8 == 0) c = Shade(c, 0.85f);
+        return Shade(c, 0.94f + 0.06f * Hash(x / 4, y / 8, 5));
+    }, 40);
+
+    /// <summary>A thruster standing on its nozzle: a steel can with a band, a dark bell at the bottom.</summary>
+    public static Sprite Thruster => Painted("thruster", 16, 32, (x, y) =>
+    {
+        var steel = new Color(0.55f, 0.58f, 0.64f);
+        if (y < 7)
+        {
+            // The bell widens toward the bottom.
+            int half = 4 + (7 - y) / 2;
+            return Math.Abs(x - 7.5f) < half ? Shade(new Color(0.25f, 0.25f, 0.28f), 0.9f + 0.1f * y / 7f) : Color.clear;
+        }
+        bool edge = x < 1 || x > 14 || y > 30;
+        bool band = y is 20 or 21;
+        var c = band ? new Color(0.85f, 0.45f, 0.12f) : edge ? Shade(steel, 0.65f) : Shade(steel, 0.85f + 0.25f * (1 - Math.Abs(x - 7.5f) / 7.5f));
+        return c;
     });
 
     public static Sprite Ball(string key, Color inner, Color stripe, bool stripes) => Painted(key, 32, 32, (x, y) =>

@@ -13,7 +13,8 @@ namespace Quon.Content;
 /// <item>bottom-left: the Snap, Drag and Magnifier switches; bottom-right: the "?" help;</item>
 /// <item>bottom centre: the activation panel (while an activatable body is held); top centre: the
 /// unfollow panel (while the camera follows); right edge: the shooting slider (while a weapon is aimed);</item>
-/// <item>the magnifier, the selection rectangle, context menus and the tutorial pop-ups appear where the touch controller puts them.</item>
+/// <item>the magnifier, the selection rectangle, context menus and the tutorial pop-ups appear where the touch controller puts them;
+/// a body menu's windows open where the menu was, the resize handle over its body.</item>
 /// </list>
 /// </summary>
 public static class GameHud
@@ -29,10 +30,11 @@ public static class GameHud
         "Left button: the first finger. Drag empty space to move the view; drag a body to carry and throw it.",
         "Mouse wheel (or Control + left button, drawn apart or together): zoom.",
         "Right button while holding a body: turn it (a weapon aims at the mouse and fires when the two are far apart).",
-        "Double click a body: its menu.",
+        "Double click a body: its menu (the wheel scrolls it; its Resize puts knobs over the body to drag).",
         "Hold the left button still on empty space, then drag: select the bodies in the rectangle.",
         "While the world is paused, dragging moves bodies (and a selection) directly, on the grid with Snap.",
         "Spawn: drag an icon from the menu into the world. Undo takes back the last spawn; Clear removes by kind.",
+        "Tools: pick a rope, rod, weld, spring or pin, drag from a body to another or to empty space.",
     };
 
     /// <summary>Builds the canvas and its controls under the camera and hands them to the touch controller.</summary>
@@ -69,9 +71,10 @@ public static class GameHud
 
         touch.selectZone = SelectZoneTemplate();
         touch.selectedContainer = GameObject.CreateTemplate("SelectedContainer");
-        touch.menu = ContextMenuTemplate();
+        touch.menu = ContextMenuUi.Menu();
         Magnifier(c, touch);
         Help(c);
+        KeepOnTop(c, touch);
 
         gs.rotationTutorialPublic = UiKit.Tutorial("Turning", "Hold a body and put a second finger down to turn it: on a desktop, hold the left button on the body and press the right button, then move the mouse around.");
         gs.contextTutorialPublic = UiKit.Tutorial("Body menu", "Tap a body twice quickly (double click) to open its menu.");
@@ -79,6 +82,19 @@ public static class GameHud
         gs.weaponTutorialPublic = UiKit.Tutorial("Weapons", "Hold a weapon with one finger and put a second one down: it aims at the second finger, and fires while the two are far apart.");
         return canvas;
     }
+
+    /// <summary>
+    /// Makes the magnifier, the help panel and its button the canvas's last three children: body menus
+    /// and the windows opened from them are put under those three. Call it again after adding to the canvas.
+    /// </summary>
+    public static void KeepOnTop(Transform canvas, CameraMovementForPhone touch)
+    {
+        if (touch.pointPreview.IsAlive()) touch.pointPreview.SetAsLastSibling();
+        foreach (var name in new[] { HelpName, HelpButtonName })
+            if (canvas.Find(name) is { } t && t.TryGetComponent(out RectTransform rt)) rt.SetAsLastSibling();
+    }
+
+    const string HelpName = "Help", HelpButtonName = "?";
 
     static void ClearMenu(Transform canvas)
     {
@@ -88,12 +104,7 @@ public static class GameHud
         var list = UiKit.Rect(slide.transform, "Clear Buttons", UiKit.Top, new Vector2(0, -15), new Vector2(size.X - 30, 0));
         // Built above its place, it moves down by its own height once its buttons are laid out.
         list.pivot = new Vector2(0.5f, 0);
-        var column = list.gameObject.AddComponent<VerticalLayoutGroup>();
-        column.spacing = 10;
-        column.childControlWidth = true;
-        column.childForceExpandWidth = true;
-        column.childControlHeight = false;
-        list.gameObject.AddComponent<ContentSizeFitter>().verticalFit = ContentSizeFitter.FitMode.PreferredSize;
+        UiKit.Column(list.gameObject, 10);
         var clear = list.gameObject.AddComponent<ClearButtons>();
         clear.buttonPreset = ClearButtonTemplate();
         ClearButton Entry(string name, string method)
@@ -185,16 +196,6 @@ public static class GameHud
         return zone;
     }
 
-    /// <summary>The context menu's template: what the touch controller hands a menu (the menu's entries come with its own code).</summary>
-    static GameObject ContextMenuTemplate()
-    {
-        var menu = GameObject.CreateTemplate("Context Menu");
-        menu.tag = MenusCloser.MenuTag;
-        menu.AddComponent<RectTransform>();
-        menu.AddComponent<ContextMenu>();
-        return menu;
-    }
-
     /// <summary>A second camera over the point under the finger, shown in a framed picture above the finger.</summary>
     static void Magnifier(Transform canvas, CameraMovementForPhone touch)
     {
@@ -219,8 +220,8 @@ public static class GameHud
 
     static void Help(Transform canvas)
     {
-        var size = new Vector2(1500, 640);
-        var slide = UiKit.SlidePanel(canvas, "Help", UiKit.Bottom, new Vector2(0, -size.Y - 40), size, new Vector2(0, size.Y + 200));
+        var size = new Vector2(1500, 110 + HelpLines.Length * 62 + 110);
+        var slide = UiKit.SlidePanel(canvas, HelpName, UiKit.Bottom, new Vector2(0, -size.Y - 40), size, new Vector2(0, size.Y + 200));
         var title = UiKit.Rect(slide.transform, "Title", UiKit.Top, new Vector2(0, -20), new Vector2(size.X - 60, 70));
         UiKit.Label(title, "Mouse and keys", UiKit.TitleSize, inset: 0).color = UiKit.AccentColor;
         for (int i = 0; i < HelpLines.Length; i++)
@@ -229,6 +230,6 @@ public static class GameHud
             UiKit.Label(line, HelpLines[i], 30, TextAnchor.MiddleLeft, inset: 0);
         }
         UiKit.Button(slide.transform, "Close", UiKit.BottomRight, new Vector2(-30, 24), new Vector2(200, 70), slide, nameof(UISmoothSlide.Close));
-        UiKit.Button(canvas, "?", UiKit.BottomRight, new Vector2(-30, 30), new Vector2(90, 90), slide, nameof(UISmoothSlide.Toggle));
+        UiKit.Button(canvas, HelpButtonName, UiKit.BottomRight, new Vector2(-30, 30), new Vector2(90, 90), slide, nameof(UISmoothSlide.Toggle));
     }
 }

@@ -44,11 +44,12 @@ public static class HumanAnimation
         var back = c.AddMotion(Cycle(WalkBackward, WalkPeriod, Reversed(WalkMotion(28, 45, lean: -4))));
         var forever = c.baseLayer.stateMachine.AddState(WalkPermanently);
         forever.motion = walkClip;
-        // As on a chair: thighs level, shins down, the trunk leaning a little forward. The balance is
-        // off while sitting, so on open ground the human sits down and rolls onto its back.
+        // On the ground, legs straight out in front. The balance is off while sitting, so the trunk
+        // leans forward enough that the swing of the legs does not roll the human onto its back.
         var sit = c.AddMotion(Still(Sit, new()
         {
-            ["UpperLegF"] = 90, ["UpperLegB"] = 90, ["UpperBody"] = -10, ["MiddleBody"] = -5, ["Head"] = 5,
+            ["UpperLegF"] = 90, ["UpperLegB"] = 90, ["LowerLegF"] = 90, ["LowerLegB"] = 90, ["FootF"] = 90, ["FootB"] = 90,
+            ["UpperBody"] = -35, ["MiddleBody"] = -10, ["Head"] = 15,
             ["UpperArmF"] = 30, ["UpperArmB"] = 25, ["LowerArmF"] = 60, ["LowerArmB"] = 55,
         }));
         var burning = c.AddMotion(Cycle(Burning, BurnPeriod, BurningMotion()));

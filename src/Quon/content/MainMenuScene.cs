@@ -4,7 +4,7 @@ namespace Quon.Content;
 
 /// <summary>
 /// The main menu: a live backdrop (set-ups of bodies falling in front of a camera whose picture fills
-/// the screen), the title, and the ways out: play (to the map selection), the mod editor when the
+/// the screen; the mouse grabs its bodies and moves its view), the title, and the ways out: play (to the map selection), the mod editor when the
 /// game has one, settings, a web link and quit.
 /// </summary>
 public static partial class MainMenuScene
@@ -61,6 +61,8 @@ public static partial class MainMenuScene
         cam.backgroundColor = new Color(0.55f, 0.75f, 0.92f);
         cam.targetTexture = new RenderTexture(PreviewWidth, PreviewHeight) { name = "Menu Backdrop" };
         go.AddComponent<AudioListener>();
+        // The backdrop's bodies can be grabbed and thrown, and its view panned and zoomed, with the mouse.
+        go.AddComponent<CameraMovement>();
 
         new GameObject("Global Light").AddComponent<Light2D>();
 

@@ -5,11 +5,11 @@ namespace Quon.Content;
 /// <summary>Particle templates: the fire on burning bodies, break effects, and the effect sprays.</summary>
 public static class ParticleTemplates
 {
-    static GameObject? fire, debris, bubbles, splash, meltwater, popcorn;
+    static GameObject? fire, debris, bubbles, splash, meltwater, popcorn, snapped;
     static readonly Dictionary<string, GameObject> sprays = new();
 
     /// <summary>Drops what was built, so the next use builds it afresh (the engine reset).</summary>
-    internal static void Forget() { fire = debris = bubbles = splash = meltwater = popcorn = null; sprays.Clear(); }
+    internal static void Forget() { fire = debris = bubbles = splash = meltwater = popcorn = snapped = null; sprays.Clear(); }
 
     /// <summary>Flames rising from the burning body's sprite; removes itself once put out and its flames are gone.</summary>
     public static GameObject Fire => fire ??= BuildFire();
@@ -32,6 +32,24 @@ public static class ParticleTemplates
 
     /// <summary>A kernel popping: white and yellow puffs thrown out of the corn.</summary>
     public static GameObject Popcorn => popcorn ??= BuildPopcorn();
+
+    /// <summary>A joint giving way: a spray of fibres and grit where it broke.</summary>
+    public static GameObject ConstraintBreak => snapped ??= BuildConstraintBreak();
+
+    static GameObject BuildConstraintBreak()
+    {
+        var (go, ps) = System("Constraint Break");
+        Burst(ps, lifetime: new MinMaxFloat(0.5f, 1f), gravity: 1f, color: Color.white, shrinkTo: 0.5f);
+        ps.main.startColor = new MinMaxColor(new Color(0.35f, 0.25f, 0.12f, 1f), new Color(0.75f, 0.72f, 0.68f, 1f));
+        ps.main.playOnAwake = true;
+        ps.main.startSpeed = new MinMaxFloat(2f, 5f);
+        ps.main.startSize = new MinMaxFloat(0.1f, 0.2f);
+        ps.main.stopAction = ParticleSystemStopAction.Destroy;
+        ps.emission.SetBursts(new[] { new ParticleSystem.Burst(0f, 40) });
+        ps.shape.shapeType = ParticleSystemShapeType.Circle;
+        ps.shape.radius = 0.1f;
+        return go;
+    }
 
     static GameObject BuildMeltwater()
     {

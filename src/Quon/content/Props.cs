@@ -25,6 +25,7 @@ public static partial class Props
         var tomato = Ball("Tomato", Art.Ball("tomato", new Color(0.85f, 0.12f, 0.1f), new Color(0.85f, 0.12f, 0.1f), false), 0.15f, PhysicsMaterials.Fruit);
         d["Tomato"] = Breaks(tomato, 2, 2, health: 5, force: 6, paint: new Color(0.8f, 0.05f, 0.05f, 0.6f), paintOnBreak: true);
         AddWorldProps(d);
+        d["Frame"] = Frame();
         return d;
     }
 
@@ -99,6 +100,39 @@ public static partial class Props
         box.sharedMaterial = material;
         go.AddComponent<AutoMass>();
         FitSplash(go);
+        return go;
+    }
+
+    /// <summary>
+    /// A framed panel made to be resized: its fill repeats as it is stretched and its four border bars
+    /// stay thin (<see cref="ResizeFrames"/>). It is 0.4 units across in its own space, 1 unit at its start scale.
+    /// </summary>
+    static GameObject Frame()
+    {
+        var go = Body("Frame", Art.FrameFill);
+        go.transform.localScale = new Vector3(1 / ResizeFrames.Length, 1 / ResizeFrames.Length, 1);
+        var box = go.AddComponent<BoxCollider2D>();
+        box.size = new Vector2(ResizeFrames.Length, ResizeFrames.Length);
+        box.sharedMaterial = PhysicsMaterials.Wood;
+        go.GetComponent<Properties>()!.resizable = true;
+        go.AddComponent<AutoMass>();
+        var frames = go.AddComponent<ResizeFrames>();
+        Transform Bar(string name)
+        {
+            var bar = go.CreateChild(name);
+            var sr = bar.AddComponent<SpriteRenderer>();
+            sr.sprite = Art.Square;
+            sr.color = new Color(0.3f, 0.2f, 0.12f);
+            // Drawn over the fill.
+            sr.sortingOrder = 1;
+            return bar.transform;
+        }
+        frames.right = Bar("Right");
+        frames.left = Bar("Left");
+        frames.top = Bar("Top");
+        frames.bottom = Bar("Bottom");
+        // Placed in the template too, so its icon shows the frame.
+        frames.Resize();
         return go;
     }
 

@@ -25,7 +25,7 @@ public static class SpawnCatalogue
         ["Living"] = new[] { "Humans" },
         ["Weapons"] = Array.Empty<string>(),
         ["Explosives"] = Array.Empty<string>(),
-        ["Machines"] = new[] { "Parts" },
+        ["Machines"] = new[] { "Parts", "Engines" },
         ["Misc"] = new[] { "Props", "Fragile", "Liquids", "Other" },
         [SavesTab] = new[] { SavesCategory },
     };
@@ -50,6 +50,8 @@ public static class SpawnCatalogue
         new("Misc", "Other", "Snow", () => Props.Templates["Snow"]),
         new("Misc", "Other", "Corn", () => Props.Templates["Corn"]),
         new("Living", "Humans", "Human", () => Human.Template),
+        new("Misc", "Props", "Frame", () => Props.Templates["Frame"]),
+        new("Machines", "Engines", "Thruster", () => Devices.Templates["Thruster"]),
     };
 
     /// <summary>The save system's template list.</summary>

@@ -73,6 +73,19 @@ public static class UiKit
         return rt;
     }
 
+    /// <summary>Lays its children out top to bottom at their own heights, across its width, and grows to fit them.</summary>
+    public static VerticalLayoutGroup Column(GameObject go, float spacing)
+    {
+        var column = go.AddComponent<VerticalLayoutGroup>();
+        column.spacing = spacing;
+        column.childControlWidth = true;
+        column.childForceExpandWidth = true;
+        column.childControlHeight = false;
+        column.childForceExpandHeight = false;
+        go.AddComponent<ContentSizeFitter>().verticalFit = ContentSizeFitter.FitMode.PreferredSize;
+        return column;
+    }
+
     /// <summary>A coloured panel.</summary>
     public static Image Panel(Transform parent, string name, Vector2 anchor, Vector2 pos, Vector2 size, Color? color = null)
     {

@@ -13,8 +13,7 @@ public sealed partial class CameraMovementForPhone
     readonly Dictionary<SpriteRenderer, float> tinted = new();
     readonly List<SpriteRenderer> spriteScratch = new();
     readonly List<GameObject> rootScratch = new();
-    readonly List<RaycastResult> uiHits = new();
-    PointerEventData? uiProbe;
+    readonly UiPointerProbe ui = new();
 
     /// <summary>Waits <paramref name="delay"/> s of real time, then sends <paramref name="message"/> to this object if the finger has not moved.</summary>
     IEnumerator StillFinger(string message, float delay, Vector3 point)
@@ -139,17 +138,7 @@ public sealed partial class CameraMovementForPhone
         return IsPointerOverUIObject(lastTouchPos);
     }
 
-    bool IsPointerOverUIObject(Vector2 screen)
-    {
-        var events = EventSystem.current;
-        if (events is null) return false;
-        if (uiProbe is null || uiProbe.eventSystem != events) uiProbe = new PointerEventData(events);
-        uiProbe.position = screen;
-        events.RaycastAll(uiProbe, uiHits);
-        bool over = uiHits.Count > 0;
-        uiHits.Clear();
-        return over;
-    }
+    bool IsPointerOverUIObject(Vector2 screen) => ui.IsOver(screen);
 
     // ---- the magnifier ----
 

@@ -171,9 +171,17 @@ public sealed partial class Properties
             if (!constraints.Exists(c => c.joint == j)) joints.Add(j);
     }
 
+    /// <summary>Removes the record of this joint. By reference: a broken joint is gone, and a gone object equals every other and a wire's missing joint.</summary>
     public void RemoveConstraint(Joint2D joint)
     {
-        int i = constraints.FindIndex(c => c.joint == joint);
+        int i = constraints.FindIndex(c => ReferenceEquals(c.joint, joint));
+        if (i >= 0) constraints.RemoveAt(i);
+    }
+
+    /// <summary>Removes the record of the activation wire to <paramref name="end"/> (wires have no joint to find them by).</summary>
+    public void RemoveWire(GameObject? end)
+    {
+        int i = constraints.FindIndex(c => c.constraintId == ConstraintController.Wire && ReferenceEquals(c.endObject, end));
         if (i >= 0) constraints.RemoveAt(i);
     }
 

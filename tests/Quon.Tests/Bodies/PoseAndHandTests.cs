@@ -66,7 +66,12 @@ public class PoseAndHandTests
         f.Steps(60);
         Assert.Equal(1, control.animationIndex);
         Assert.Equal(HumanAnimation.Sit, State());
-        Assert.True(HumanFixture.Limb(h, "Head").transform.position.Y < 1.3f); // it sat down (and, on open ground, rolled back)
+        var head = HumanFixture.Limb(h, "Head").transform;
+        Assert.True(head.position.Y < 1.3f); // it sat down
+        f.Steps(600);
+        // And stays sitting up on open ground: the head well above the ground, the trunk not lying.
+        Assert.InRange(head.position.Y, 0.7f, 1.3f);
+        Assert.InRange(HumanFixture.Limb(h, "UpperBody").transform.position.Y, 0.5f, 1.3f);
 
         // Getting up: out of the sit pose the feet find the ground and the balance lifts the head again.
         control.Walk();

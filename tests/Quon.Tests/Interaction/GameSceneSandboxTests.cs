@@ -100,4 +100,37 @@ public class GameSceneSandboxTests
         Assert.InRange(row.cameraPosition.X, 0, row.maxCameraPosition.X);
         Assert.InRange(row.cameraPosition.Y, 0, row.maxCameraPosition.Y);
     }
+    [Fact]
+    public void TheToolsButtonOpensThePanelWhoseToolButtonsPickTheSceneTool()
+    {
+        using var g = new GameHost();
+        Scenes.RegisterAll();
+        SceneManager.LoadScene(GameScene.Name);
+        g.Step(10);
+        var touch = GlobalSetting.mainCamera!.GetComponent<CameraMovementForPhone>()!;
+        var panel = GameObject.Find(ConstraintController.ObjectName)!;
+        var tool = panel.GetComponent<ConstraintController>()!;
+        Assert.Same(tool, GlobalSetting.defaultConstraintController);
+        Assert.Same(tool, touch.constraintController);
+        Assert.Same(touch.snapToggle, tool.snapToggle);
+        Assert.Equal(10, tool.constraints.Length);
+        Assert.All(tool.constraints, t => Assert.True(t));
+        Assert.True(tool.DeleteEffect);
+
+        var slide = panel.GetComponent<UISmoothSlide>()!;
+        // Once the scene's wipe has gone (it takes the pointer while it covers the screen).
+        g.Step(90);
+        Click(g, Named("Tools"));
+        g.Step(30);
+        Assert.True(slide.IsOpen);
+        Click(g, Named("Tool " + ConstraintController.Rope));
+        g.Step(30);
+        Assert.Equal(ConstraintController.Rope, tool.selectedID);
+        Assert.False(slide.IsOpen);
+        var icon = Named("Tools").GetComponentInChildren<IconConstraint>()!;
+        Assert.Same(icon.icons[ConstraintController.Rope], icon.GetComponent<Image>()!.sprite);
+
+        Click(g, Named("Lines"));
+        Assert.Equal(RopeViewMode.NoActivations, GlobalSetting.ropeViewMode);
+    }
 }

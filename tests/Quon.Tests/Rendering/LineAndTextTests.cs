@@ -87,6 +87,33 @@ public class LineAndTextTests
         finally { RenderSystem.backend = NullRenderBackend.Instance; }
     }
 
+    [Fact]
+    public void TheMaterialsTilingRepeatsTheTextureAlongTheLine()
+    {
+        using var host = new HeadlessHost();
+        try
+        {
+            var rec = Use(host);
+            var line = new GameObject("l").AddComponent<LineRenderer>();
+            line.positionCount = 3;
+            line.SetPositions(new[] { new Vector3(0, 0, 0), new Vector3(1, 0, 0), new Vector3(4, 0, 0) });
+            var m = new Material(line.sharedMaterial) { mainTexture = new Texture2D(4, 4) };
+            line.sharedMaterial = m;
+            host.Step();
+            // Untiled: once from end to end, the corner a quarter of the way.
+            Assert.Equal(new[] { 0f, 0.25f, 0.25f, 0f }, rec.quads[0].Select(v => v.uv.X));
+            Assert.Equal(new[] { 0f, 0f, 1f, 1f }, rec.quads[0].Select(v => v.uv.Y));
+
+            rec.quads.Clear();
+            m.mainTextureScale = new Vector2(40, 1);
+            m.mainTextureOffset = new Vector2(0.5f, 0);
+            host.Step();
+            Assert.Equal(new[] { 0.5f, 10.5f, 10.5f, 0.5f }, rec.quads[0].Select(v => v.uv.X));
+            Assert.Equal(new[] { 10.5f, 40.5f, 40.5f, 10.5f }, rec.quads[1].Select(v => v.uv.X));
+        }
+        finally { RenderSystem.backend = NullRenderBackend.Instance; }
+    }
+
     [Theory]
     // anchor -> expected min and max of the block (text "abcd": 4 × 0.55 em wide, one 1.15 em line, 1 em = 1 unit)
     [InlineData(TextAnchor.UpperLeft, 0f, -1.15f, 2.2f, 0f)]

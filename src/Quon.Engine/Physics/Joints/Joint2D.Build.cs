@@ -25,6 +25,9 @@ public abstract partial class Joint2D
     /// <summary>False for joints that pull a body toward a point rather than another body.</summary>
     internal virtual bool UsesConnectedBody => true;
 
+    /// <summary>Whether the joint acts on a body of this kind; one that does not waits until the body changes kind.</summary>
+    internal virtual bool ActsOn(RigidbodyType2D kind) => true;
+
     /// <summary>Measures the auto-configured values marked stale. a = the connected body (or ground), b = this body.</summary>
     internal virtual void Configure(Rigidbody2D own, Rigidbody2D? other, Body a, Body b, JointStale what) { }
 
@@ -83,6 +86,8 @@ public abstract partial class Joint2D
             return BuildResult.Retry;
         }
         Hook(ref hookedOwn, own);
+        // Asked again each step, so the joint takes hold once the body changes kind.
+        if (!ActsOn(own.bodyType)) return BuildResult.Retry;
 
         Rigidbody2D? other = null;
         if (UsesConnectedBody)

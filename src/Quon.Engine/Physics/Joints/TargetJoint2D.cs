@@ -5,7 +5,9 @@ namespace Quon.Engine;
 
 /// <summary>
 /// Pulls the body's <see cref="anchor"/> toward a world point (<see cref="target"/>, settable every
-/// frame) with a soft spring of at most <see cref="maxForce"/>. Uses no connected body.
+/// frame) with a soft spring of at most <see cref="maxForce"/>. Uses no connected body. It only pulls
+/// a dynamic body: on a static or kinematic one it makes no physics joint (and takes hold if the
+/// body turns dynamic).
 /// </summary>
 public sealed class TargetJoint2D : Joint2D<FixedMouseJoint>
 {
@@ -71,6 +73,8 @@ public sealed class TargetJoint2D : Joint2D<FixedMouseJoint>
     }
 
     internal override bool UsesConnectedBody => false;
+
+    internal override bool ActsOn(RigidbodyType2D kind) => kind == RigidbodyType2D.Dynamic;
 
     Vector2 AnchorWorld(Rigidbody2D own) => own.transform.TransformPoint(anchorValue);
 

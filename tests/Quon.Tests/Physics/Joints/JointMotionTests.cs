@@ -233,6 +233,27 @@ public class JointMotionTests
         Assert.InRange(Vector2.Distance(box.GetRelativePoint(pull.anchor), new Vector2(5, 4)), 0, 0.15f);
     }
 
+    [Theory]
+    [InlineData(RigidbodyType2D.Static)]
+    [InlineData(RigidbodyType2D.Kinematic)]
+    public void TargetJointLeavesStaticAndKinematicBodiesAloneUntilTheyTurnDynamic(RigidbodyType2D kind)
+    {
+        using var host = new HeadlessHost();
+        var box = Scene2D.Box(new Vector2(0, 0), 0.5f);
+        box.bodyType = kind;
+        var pull = box.gameObject.AddComponent<TargetJoint2D>();
+        pull.target = new Vector2(3, 0);
+        host.Steps(30);
+        Assert.Empty(Physics2D.World.JointList);
+        Assert.Equal(Vector2.Zero, box.position);
+
+        box.bodyType = RigidbodyType2D.Dynamic;
+        box.gravityScale = 0;
+        host.Steps(100);
+        Assert.Single(Physics2D.World.JointList);
+        Assert.InRange(box.position.X, 2.9f, 3.1f);
+    }
+
     [Fact]
     public void FrictionJointSlowsAndStopsASlidingBody()
     {

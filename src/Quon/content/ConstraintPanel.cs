@@ -1,0 +1,101 @@
+using Quon.Engine;
+
+namespace Quon.Content;
+
+/// <summary>
+/// The constraint tool on the game screen: the "Tools" button in the top row (showing the tool in
+/// use) opens the tool panel "ConstraintButton", which slides in at the right edge under the time menu and carries the tool itself; a tool button picks its tool and closes the panel. Beside the
+/// "Tools" button, the view-mode button shows all lines, all but the activation wires, or none.
+/// </summary>
+public static class ConstraintPanel
+{
+    public static readonly Vector2 Cell = new(150, 120);
+    // Below the time menu, whose buttons reach past the panel's left edge.
+    public const float Gap = 10, Pad = 15, PanelTop = -260;
+    public const int Columns = 3;
+    /// <summary>Anchors snap to quarter units of a body's own space (bodies are about a unit across).</summary>
+    public const float SnapScale = 4;
+
+    // Tool ids in panel order, with their labels.
+    static readonly (int id, string label)[] Tools =
+    {
+        (ConstraintController.None, "Hand"), (ConstraintController.Delete, "Delete"), (ConstraintController.Activate, "Activate"),
+        (ConstraintController.Rope, "Rope"), (ConstraintController.BreakableRope, "Breakable\nrope"), (ConstraintController.Spring, "Spring"),
+        (ConstraintController.Rod, "Rod"), (ConstraintController.BreakableRod, "Breakable\nrod"), (ConstraintController.Wire, "Wire"),
+        (ConstraintController.Weld, "Weld"), (ConstraintController.BreakableWeld, "Breakable\nweld"), (ConstraintController.Rotate, "Levitate"),
+        (ConstraintController.Pin, "Pin"), (ConstraintController.BreakablePin, "Breakable\npin"),
+    };
+
+    /// <summary>
+    /// Builds the panel with its tool on <paramref name="canvas"/>, the "Tools" button at
+    /// <paramref name="toolsAt"/> and the view-mode button right of it (both from the canvas's top left);
+    /// the tool deletes with <paramref name="deleteEffect"/>.
+    /// </summary>
+    public static ConstraintController Add(Transform canvas, Vector2 toolsAt, Toggle? snapToggle, GameObject? deleteEffect)
+    {
+        int rows = (Tools.Length + Columns - 1) / Columns;
+        var size = new Vector2(Columns * Cell.X + (Columns - 1) * Gap + 2 * Pad, rows * Cell.Y + (rows - 1) * Gap + 2 * Pad);
+        // Hidden beyond the right edge; it slides in to 30 from it.
+        var slide = UiKit.SlidePanel(canvas, ConstraintController.ObjectName, UiKit.TopRight, new Vector2(size.X + 20, PanelTop), size, new Vector2(-(size.X + 20) - 30, 0));
+        var tool = slide.gameObject.AddComponent<ConstraintController>();
+        tool.snapToggle = snapToggle;
+        tool.snapScale = SnapScale;
+        ConstraintTemplates.Fill(tool);
+        tool.DeleteEffect = deleteEffect;
+
+        var icons = ConstraintArt.ToolIcons;
+        for (int i = 0; i < Tools.Length; i++)
+        {
+            var (id, label) = Tools[i];
+            var pos = new Vector2(Pad + i % Columns * (Cell.X + Gap), -Pad - i / Columns * (Cell.Y + Gap));
+            ToolButton(slide.transform, id, label, icons[id], pos, slide.gameObject);
+        }
+
+        var button = UiKit.Button(canvas, "", UiKit.TopLeft, toolsAt, new Vector2(200, GameHud.TopButton.Y), slide, nameof(UISmoothSlide.Toggle));
+        button.gameObject.name = "Tools";
+        var label0 = button.GetComponentInChildren<Text>()!;
+        label0.text = "Tools";
+        label0.rectTransform.offsetMin = new Vector2(80, 0);
+        var icon = UiKit.Rect(button.transform, "Icon", UiKit.Left, new Vector2(10, 0), new Vector2(70, 70)).gameObject.AddComponent<Image>();
+        icon.raycastTarget = false;
+        icon.sprite = icons[0];
+        var shown = icon.gameObject.AddComponent<IconConstraint>();
+        shown.controller = tool;
+        shown.icons = icons;
+
+        ViewButton(canvas, toolsAt + new Vector2(220, 0));
+        return tool;
+    }
+
+    static void ToolButton(Transform panel, int id, string label, Sprite icon, Vector2 pos, GameObject main)
+    {
+        var button = UiKit.Button(panel, "", UiKit.TopLeft, pos, Cell);
+        button.gameObject.name = "Tool " + id;
+        var text = button.GetComponentInChildren<Text>()!;
+        text.text = label;
+        text.fontSize = 20;
+        text.alignment = TextAnchor.LowerCenter;
+        text.rectTransform.offsetMin = new Vector2(4, 4);
+        text.rectTransform.offsetMax = new Vector2(-4, -64);
+        var image = UiKit.Rect(button.transform, "Icon", UiKit.Top, new Vector2(0, -6), new Vector2(56, 56)).gameObject.AddComponent<Image>();
+        image.sprite = icon;
+        image.raycastTarget = false;
+        var select = button.gameObject.AddComponent<ConstraintSelect>();
+        select.ID = id;
+        select.main = main;
+        UiKit.Bind(button, select, nameof(ConstraintSelect.Select));
+    }
+
+    static void ViewButton(Transform canvas, Vector2 at)
+    {
+        var button = UiKit.Button(canvas, "", UiKit.TopLeft, at, new Vector2(GameHud.TopButton.Y, GameHud.TopButton.Y));
+        button.gameObject.name = "Lines";
+        var icon = UiKit.Fill(button.transform, "Icon", 10).gameObject.AddComponent<Image>();
+        icon.raycastTarget = false;
+        var view = button.gameObject.AddComponent<ChangeRopeViewMode>();
+        view.image = icon;
+        view.modeSprites = ConstraintArt.ViewIcons;
+        icon.sprite = view.modeSprites[0];
+        UiKit.Bind(button, view, nameof(ChangeRopeViewMode.ChangeMode));
+    }
+}
