@@ -15,6 +15,7 @@ public static class WindowRun
     static readonly List<double> work = new();
     static readonly List<double> frames = new();
     static readonly List<double> steps = new();
+    static readonly List<double> stepsCpu = new();
     static long updateStart;
     static int stepsSeen;
     static bool measuring;
@@ -69,8 +70,13 @@ public static class WindowRun
         physics = EngineLoop.SwapPhysicsStep(dt =>
         {
             long t0 = Stopwatch.GetTimestamp();
+            double c0 = LoadRun.ThreadCpuMs();
             physics(dt);
-            if (measuring) steps.Add(Stopwatch.GetElapsedTime(t0).TotalMilliseconds);
+            if (measuring)
+            {
+                steps.Add(Stopwatch.GetElapsedTime(t0).TotalMilliseconds);
+                stepsCpu.Add(LoadRun.ThreadCpuMs() - c0);
+            }
         });
         run(120); // loaded, compiled, tumbling
         measuring = true;
@@ -82,7 +88,7 @@ public static class WindowRun
         var inv = CultureInfo.InvariantCulture;
         Console.WriteLine(string.Create(inv,
             $"WINDOW {(headless ? "headless" : "window")} boxes={boxes} frames={w.Length} work-median={w[w.Length / 2]:F2} work-p99={w[(int)(w.Length * 0.99)]:F2} " +
-            $"physics-step-median={st[st.Length / 2]:F2} frame-median={f[f.Length / 2]:F2} frame-p99={f[(int)(f.Length * 0.99)]:F2} fps={1000 / f.Average():F1} steps-per-frame={(double)stepsSeen / w.Length:F2} " +
+            $"physics-step-median={st[st.Length / 2]:F2} physics-step-cpu-median={stepsCpu.Order().ElementAt(stepsCpu.Count / 2):F2} frame-median={f[f.Length / 2]:F2} frame-p99={f[(int)(f.Length * 0.99)]:F2} fps={1000 / f.Average():F1} steps-per-frame={(double)stepsSeen / w.Length:F2} " +
             $"world-speed={stepsSeen * 0.02 / (frames.Sum() / 1000):F2} warnings={warnings}"));
     }
 }

@@ -96,12 +96,12 @@ public static partial class Physics2D
     // ---- settings ----
 
     /// <summary>
-    /// From the quality table in bench/README.md: a 100-row pyramid stands, keeps every contact and
-    /// sleeps from 25 velocity iterations (at 10 it collapses); more than 3 position iterations make
-    /// tall stacks creep apart (their position correction never settles and keeps shoving). The price:
-    /// 1000 tumbling boxes step about 1.5 times as long as at 10/8.
+    /// From the quality table in bench/README.md: a 100-row pyramid keeps every contact and sleeps from
+    /// 30 velocity iterations (at 10 it collapses, at 25 it stays awake and loses a few); 8 position
+    /// iterations keep a human's joints together when it sits or lands (at 3 to 6 it sags and rolls).
+    /// The price: 1000 tumbling boxes step about 1.8 times as long as at 10/8.
     /// </summary>
-    internal const int DefaultVelocityIterations = 25, DefaultPositionIterations = 3;
+    internal const int DefaultVelocityIterations = 30, DefaultPositionIterations = 8;
 
     public static Vector2 gravity
     {
