@@ -67,15 +67,7 @@ public class GameSceneSandboxTests
     }
 
     [Theory]
-    [InlineData("Blade")]
-    [InlineData("Default")]
-    [InlineData("Flatgrass")]
-    [InlineData("Mountain")]
-    [InlineData("Stairs")]
-    [InlineData("Tiny")]
-    [InlineData("Water")]
-    [InlineData("Hills")]
-    [InlineData("Skate")]
+    [MemberData(nameof(MapNames.All), MemberType = typeof(MapNames))]
     public void EveryMapRunsFromTheOriginAndItsCameraStartsInsideItsBounds(string map)
     {
         using var g = new GameHost();

@@ -38,15 +38,7 @@ public class GameSceneTests
     }
 
     [Theory]
-    [InlineData("Blade")]
-    [InlineData("Default")]
-    [InlineData("Flatgrass")]
-    [InlineData("Mountain")]
-    [InlineData("Stairs")]
-    [InlineData("Tiny")]
-    [InlineData("Water")]
-    [InlineData("Hills")]
-    [InlineData("Skate")]
+    [MemberData(nameof(MapNames.All), MemberType = typeof(MapNames))]
     public void EveryMapHoldsItsBodies(string map)
     {
         using var g = new GameHost();
