@@ -119,17 +119,17 @@ public readonly record struct Figures(int touching, int awake, int lost, float s
     /// <summary>Bodies where they must not be: escaped the box or room, fallen through the floor, pushed off the pyramid.</summary>
     static int Lost(Stepper s)
     {
-        var spec = s.scene.bodies;
+        var planned = s.scene.bodies;
         int lost = 0;
         string kind = s.scene.name[..s.scene.name.IndexOf('-')];
-        for (int i = 0; i < spec.Count; i++)
+        for (int i = 0; i < planned.Count; i++)
         {
-            if (spec[i].type != RigidbodyType2D.Dynamic) continue;
+            if (planned[i].type != RigidbodyType2D.Dynamic) continue;
             var p = new Vector2(s.Bodies[i].Position.X, s.Bodies[i].Position.Y);
             bool bad = kind switch
             {
                 "boxes" => Escaped(s, p),
-                "pyramid" => Vector2.Distance(p, spec[i].position) > 0.5f,
+                "pyramid" => Vector2.Distance(p, planned[i].position) > 0.5f,
                 "ragdolls" or "ragdollpile" => p.Y < 0,
                 "fast" => !LoadScene.InsideFastRoom(p),
                 "column" => MathF.Abs(p.X) > 0.5f,

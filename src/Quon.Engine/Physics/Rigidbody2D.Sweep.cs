@@ -21,8 +21,9 @@ public sealed partial class Rigidbody2D
     /// A static body is never swept itself (a moving body sweeps against it). The library's flags:
     /// a bullet sweeps against every body; a body that ignores sweeping is swept against nothing.
     /// </summary>
-    static void SetSwept(Body b, bool on)
+    void SetSwept(Body b, bool on)
     {
+        swept = on;
         b.IsBullet = on;
         b.IgnoreCCD = !on;
     }
@@ -35,15 +36,7 @@ public sealed partial class Rigidbody2D
     {
         var b = body!;
         if (b.BodyType == BodyType.Static || !b.Awake || !b.Enabled) return false;
-        if (sweepShapeStale) MeasureSweepShape(b);
-        float speed = b.LinearVelocity.Length() + MathF.Abs(b.AngularVelocity) * sweepReach;
-        bool fast = speed * dt > fraction * sweepThickness;
-        if (fast != swept)
-        {
-            swept = fast;
-            SetSwept(b, fast);
-        }
-        return fast;
+        return SweepIfFast(b, dt, fraction);
     }
 
     /// <summary>
@@ -56,12 +49,17 @@ public sealed partial class Rigidbody2D
     {
         var b = body!;
         if (b.BodyType == BodyType.Static) return false;
+        bool was = swept;
+        return SweepIfFast(b, dt, fraction) && !was;
+    }
+
+    /// <summary>Sets the body swept or not by its travel in a step of <paramref name="dt"/>; true when swept.</summary>
+    bool SweepIfFast(Body b, float dt, float fraction)
+    {
         if (sweepShapeStale) MeasureSweepShape(b);
         float speed = b.LinearVelocity.Length() + MathF.Abs(b.AngularVelocity) * sweepReach;
         bool fast = speed * dt > fraction * sweepThickness;
-        if (fast == swept) return false;
-        swept = fast;
-        SetSwept(b, fast);
+        if (fast != swept) SetSwept(b, fast);
         return fast;
     }
 

@@ -43,7 +43,6 @@ public sealed partial class Rigidbody2D
         b.LinearDamping = dragValue;
         b.AngularDamping = angularDragValue;
         SetSwept(b, false);
-        swept = false;
         sweepShapeStale = true;
         b.FixedRotation = (constraintsValue & RigidbodyConstraints2D.FreezeRotation) != 0;
         b.IgnoreGravity = gravityScaleValue == 0;
@@ -128,7 +127,7 @@ public sealed partial class Rigidbody2D
     {
         if (body is null) return;
         body.BodyType = ToAether(bodyTypeValue);
-        if (bodyTypeValue == RigidbodyType2D.Static && swept) { swept = false; SetSwept(body, false); }
+        if (bodyTypeValue == RigidbodyType2D.Static && swept) SetSwept(body, false);
         ApplyMass();
         if (bodyTypeValue != RigidbodyType2D.Static) body.Awake = true;
         UpdateSpecial();
