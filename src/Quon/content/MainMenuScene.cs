@@ -59,7 +59,7 @@ public static partial class MainMenuScene
         var cam = go.AddComponent<Camera>();
         cam.orthographicSize = 5f;
         cam.backgroundColor = new Color(0.55f, 0.75f, 0.92f);
-        cam.targetTexture = new RenderTexture(PreviewWidth, PreviewHeight) { name = "Menu Backdrop" };
+        cam.targetTexture = OwnedAssets.Own(go, new RenderTexture(PreviewWidth, PreviewHeight) { name = "Menu Backdrop" });
         go.AddComponent<AudioListener>();
         // The backdrop's bodies can be grabbed and thrown, and its view panned and zoomed, with the mouse.
         go.AddComponent<CameraMovement>();
