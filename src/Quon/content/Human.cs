@@ -11,6 +11,9 @@ namespace Quon.Content;
 /// </summary>
 public static class Human
 {
+    /// <summary>The template's name and its catalogue label.</summary>
+    public const string Name = "Human";
+
     static GameObject? template;
 
     /// <summary>Drops what was built, so the next use builds it afresh (the engine reset).</summary>
@@ -69,7 +72,7 @@ public static class Human
 
     static GameObject Build()
     {
-        var root = GameObject.CreateTemplate("Human");
+        var root = GameObject.CreateTemplate(Name);
         root.tag = "Ragdoll";
         root.layer = Layers.Living;
         var animator = root.AddComponent<Animator>();

@@ -24,6 +24,7 @@ public static class PhysicsMaterials
     public static PhysicsMaterial2D Fruit => Get("dIFruit");
     public static PhysicsMaterial2D Rubber => Get("jJRubber");
     public static PhysicsMaterial2D Plush => Get("oHPlush");
+    public static PhysicsMaterial2D Dishes => Get("bKDishes");
     public static PhysicsMaterial2D Ground => Get("Ground");
 
     public static PhysicsMaterial2D Get(string name)
