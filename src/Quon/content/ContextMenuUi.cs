@@ -137,7 +137,7 @@ public static class ContextMenuUi
     static GameObject Effect(string name, Color color, float speed, float gravity)
     {
         var go = GameObject.CreateTemplate(name);
-        go.tag = "Particle";
+        go.tag = Tags.Particle;
         var ps = go.AddComponent<ParticleSystem>();
         go.AddComponent<ParticleSystemRenderer>().sortingLayerName = LayerMenu.Front;
         var main = ps.main;

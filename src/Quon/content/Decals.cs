@@ -15,7 +15,7 @@ public static class Decals
     static GameObject Build()
     {
         var go = GameObject.CreateTemplate("Decal");
-        go.tag = "Decal";
+        go.tag = Tags.Decal;
         var sr = go.AddComponent<SpriteRenderer>();
         sr.maskInteraction = SpriteMaskInteraction.VisibleInsideMask;
         sr.sharedMaterial = Materials.Decal;

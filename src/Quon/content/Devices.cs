@@ -30,5 +30,5 @@ public static class Devices
         return go;
     }
 
-    static GameObject Thruster() => Device<Thruster>(ThrusterName, Art.Thruster, PhysicsMaterials.Metal, "Mechanic");
+    static GameObject Thruster() => Device<Thruster>(ThrusterName, Art.Thruster, PhysicsMaterials.Metal, Tags.Mechanic);
 }

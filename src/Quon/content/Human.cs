@@ -73,7 +73,7 @@ public static class Human
     static GameObject Build()
     {
         var root = GameObject.CreateTemplate(Name);
-        root.tag = "Ragdoll";
+        root.tag = Tags.Ragdoll;
         root.layer = Layers.Living;
         var animator = root.AddComponent<Animator>();
         animator.runtimeAnimatorController = HumanAnimation.Controller;
@@ -134,7 +134,7 @@ public static class Human
     static GameObject Limb(GameObject parent, Part p)
     {
         var go = parent.CreateChild(p.name);
-        go.tag = "Ragdoll";
+        go.tag = Tags.Ragdoll;
         go.layer = Layers.Living;
         var parentCentre = p.parent is null ? Vector2.Zero : Parts.First(x => x.name == p.parent).centre;
         go.transform.localPosition = new Vector3(p.centre - parentCentre, 0);
@@ -210,7 +210,7 @@ public static class Human
     {
         var mouth = head.CreateChild("Mouth");
         mouth.layer = Layers.Living;
-        mouth.tag = "Ragdoll";
+        mouth.tag = Tags.Ragdoll;
         mouth.transform.localPosition = new Vector3(0.08f, -0.07f, 0);
         var c = mouth.AddComponent<CircleCollider2D>();
         c.radius = 0.03f;

@@ -92,7 +92,7 @@ public static class HumanEffects
     static (GameObject go, ParticleSystem ps) System(string name, bool loop, bool tinted = true)
     {
         var go = GameObject.CreateTemplate(name);
-        go.tag = "Particle";
+        go.tag = Tags.Particle;
         var ps = go.AddComponent<ParticleSystem>();
         go.AddComponent<ParticleSystemRenderer>().sortingLayerName = "FrontGroundItem";
         var main = ps.main;

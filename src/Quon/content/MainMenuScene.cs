@@ -67,12 +67,12 @@ public static partial class MainMenuScene
         new GameObject("Global Light").AddComponent<Light2D>();
 
         // Map bounds ("Bound") stay when the backdrop clears its bodies.
-        var floor = new GameObject("Backdrop Ground") { tag = "Bound" };
+        var floor = new GameObject("Backdrop Ground") { tag = Tags.Bound };
         floor.transform.position = new Vector3(BackdropPosition.X, BackdropPosition.Y - 4.5f, 0);
         Block(floor, new Vector2(0, 0), new Vector2(40, 2), new Color(0.45f, 0.32f, 0.2f), new Color(0.36f, 0.62f, 0.25f));
         foreach (var side in new[] { -1f, 1f })
         {
-            var wall = new GameObject(side < 0 ? "Backdrop Wall Left" : "Backdrop Wall Right") { tag = "Bound" };
+            var wall = new GameObject(side < 0 ? "Backdrop Wall Left" : "Backdrop Wall Right") { tag = Tags.Bound };
             wall.transform.position = new Vector3(BackdropPosition.X + side * 11f, BackdropPosition.Y + 5f, 0);
             Block(wall, Vector2.Zero, new Vector2(2, 20), new Color(0.35f, 0.33f, 0.32f), null);
         }

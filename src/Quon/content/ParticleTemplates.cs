@@ -81,7 +81,7 @@ public static class ParticleTemplates
     static (GameObject go, ParticleSystem ps) System(string name, GameObject? parent = null)
     {
         var go = parent is null ? GameObject.CreateTemplate(name) : parent.CreateChild(name);
-        go.tag = "Particle";
+        go.tag = Tags.Particle;
         var ps = go.AddComponent<ParticleSystem>();
         var r = go.AddComponent<ParticleSystemRenderer>();
         r.sortingLayerName = "FrontGroundItem";
@@ -192,7 +192,7 @@ public static class ParticleTemplates
     {
         if (sprays.TryGetValue(effectName, out var t)) return t;
         var (go, ps) = System("Spray " + effectName);
-        go.tag = "EffectParticle";
+        go.tag = Tags.EffectParticle;
         var main = ps.main;
         main.loop = true;
         main.startLifetime = new MinMaxFloat(0.5f, 0.8f);

@@ -73,7 +73,7 @@ public static partial class Props
             for (int cy = 0; cy < rows; cy++)
             {
                 var gib = container.CreateChild($"{name} Gib {cx}.{cy}");
-                gib.tag = "Gib";
+                gib.tag = Tags.Gib;
                 gib.layer = Layers.Objects;
                 var cell = new Rect(rect.x + cx * cw, rect.y + cy * ch, cw, ch);
                 var part = Sprite.Create(sprite.texture, cell, new Vector2(0.5f, 0.5f), ppu);

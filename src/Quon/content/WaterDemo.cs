@@ -14,7 +14,7 @@ public sealed class WaterDemo : Behaviour
     public override void Start()
     {
         var map = loader ? loader!.lastLoadedMap : null;
-        var water = map ? map!.GetComponentsInChildren<Collider2D>().FirstOrDefault(c => c.CompareTag("Water")) : null;
+        var water = map ? map!.GetComponentsInChildren<Collider2D>().FirstOrDefault(c => c.CompareTag(Tags.Water)) : null;
         Destroy(gameObject);
         if (water is null) return;
         var b = water.bounds;

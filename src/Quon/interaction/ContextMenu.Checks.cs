@@ -55,16 +55,8 @@ public sealed partial class ContextMenu
     /// <summary>On while the body's firing device is on; a body with none loses the entry.</summary>
     public void ActivationToggleCheck()
     {
-        Mechanic? last = null;
-        if (trg)
-        {
-            var g = trg!;
-            if (g.TryGetComponent(out Gun gun)) last = gun;
-            if (g.TryGetComponent(out ItemThrower thrower)) last = thrower;
-            if (g.TryGetComponent(out Spray spray)) last = spray;
-            if (g.TryGetComponent(out Pulse pulse)) last = pulse;
-        }
-        if (last.IsAlive()) SetLabel(ActivationToggleEntry, last.activationInput > 0);
+        var device = trg ? FiringDevices.Toggled(trg!) : null;
+        if (device.IsAlive()) SetLabel(ActivationToggleEntry, device.activationInput > 0);
         else if (Entry(ActivationToggleEntry) is { } e)
         {
             // Out of the layout now; the object goes at the end of the frame.

@@ -19,7 +19,7 @@ public sealed partial class ContextMenu : Behaviour
     /// <summary>Children of the canvas that stay drawn above menus and the windows opened from them.</summary>
     public const int KeptAbove = 3;
     public const float SizeEpsilon = 0.001f;
-    public const string EasterEggTag = "EasterEgg";
+    public const string EasterEggTag = Tags.EasterEgg;
 
     public List<MenuButton> buttons = new();
     /// <summary>Added when the body can burn.</summary>
