@@ -6,10 +6,6 @@ namespace Quon;
 // They find the entry by its name.
 public sealed partial class ContextMenu
 {
-    public const string ParentEntry = "Parent", FollowEntry = "Follow", FreezeEntry = "Freeze", GravityEntry = "Gravity",
-        NoCollideEntry = "NoCollide", ResizeEntry = "Resize", IgniteEntry = "Ignite", BreakableEntry = "Breakable",
-        ActivationToggleEntry = "ActivationToggle", EngageBreaksEntry = "EngageBreaks";
-
     Transform? Entry(string name) => container.IsAlive() ? container.Find(name) : null;
 
     void SetLabel(string entry, bool on)

@@ -86,17 +86,7 @@ public sealed partial class ContextMenu : Behaviour
         if (mainCamera.IsAlive()) lastCamPos = mainCamera.transform.position;
         KeepBelowTop(transform);
 
-        if (trg)
-        {
-            var g = trg!;
-            if (g.GetComponent<VPChip>()) AddButtons(buttonsForVP);
-            if (g.TryGetComponent(out Mechanic device) && device.HasNamedInput()) AddButtons(buttonsForMechanic);
-            AddButtons(buttons);
-            if (IgniteButton is not null && g.TryGetComponent(out Properties props) && props.canBurn) AddButtons(IgniteButton);
-            if (g.GetComponent<HumanController>()) AddButtons(buttonsForLiving);
-            if (g.transform.root.GetComponentInChildren<MotorWheel>()) AddButtons(buttonsForWheels);
-            if (g.GetComponent<Breakable>()) AddButtons(BreakableButton);
-        }
+        if (trg) foreach (var list in ListsFor(trg!)) AddButtons(list);
 
         if ((Input.touchCount > 0 && Input.GetTouch(0).deltaPosition.Length() > 0) || (trg.IsAlive() && trg.CompareTag(EasterEggTag)))
             Close();
