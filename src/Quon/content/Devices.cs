@@ -15,6 +15,11 @@ public static class Devices
     /// <summary>Drops what was built, so the next use builds it afresh (the engine reset).</summary>
     internal static void Forget() { templates = null; }
 
+
+    // Joins the engine's reset the first time the class is used, before anything here is built.
+
+    static Devices() => EngineLoop.JoinReset(Forget);
+
     public static IReadOnlyDictionary<string, GameObject> Templates => templates ??= Build();
 
     /// <summary>Every device template, by its own name.</summary>

@@ -19,6 +19,11 @@ public static class Human
     /// <summary>Drops what was built, so the next use builds it afresh (the engine reset).</summary>
     internal static void Forget() => template = null;
 
+
+    // Joins the engine's reset the first time the class is used, before anything here is built.
+
+    static Human() => EngineLoop.JoinReset(Forget);
+
     public static GameObject Template => template ??= Build();
 
     /// <summary>The force that tears a limb off at its joint.</summary>

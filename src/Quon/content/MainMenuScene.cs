@@ -21,6 +21,11 @@ public static partial class MainMenuScene
     /// <summary>Drops what was built, so the next use builds it afresh (the engine reset).</summary>
     internal static void Forget() { blank = null; setups = null; }
 
+
+    // Joins the engine's reset the first time the class is used, before anything here is built.
+
+    static MainMenuScene() => EngineLoop.JoinReset(Forget);
+
     public static void Build(Scene scene)
     {
         // A paused game may have been left for the menu: its backdrop runs on scaled time.

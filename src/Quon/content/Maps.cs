@@ -20,6 +20,11 @@ public static partial class Maps
     /// <summary>Drops what was built, so the next use builds it afresh (the engine reset).</summary>
     internal static void Forget() { templates = null; }
 
+
+    // Joins the engine's reset the first time the class is used, before anything here is built.
+
+    static Maps() => EngineLoop.JoinReset(Forget);
+
     public static readonly string[] Names = Enum.GetNames<debugMap>();
 
     /// <summary>The map templates by name (built once; templates outlive scenes).</summary>

@@ -11,6 +11,11 @@ public static class ParticleTemplates
     /// <summary>Drops what was built, so the next use builds it afresh (the engine reset).</summary>
     internal static void Forget() { fire = debris = bubbles = splash = meltwater = popcorn = snapped = null; sprays.Clear(); }
 
+
+    // Joins the engine's reset the first time the class is used, before anything here is built.
+
+    static ParticleTemplates() => EngineLoop.JoinReset(Forget);
+
     /// <summary>Flames rising from the burning body's sprite; removes itself once put out and its flames are gone.</summary>
     public static GameObject Fire => fire ??= BuildFire();
 

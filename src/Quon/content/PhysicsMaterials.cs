@@ -14,6 +14,11 @@ public static class PhysicsMaterials
     /// <summary>Drops what was built, so the next use builds it afresh (the engine reset).</summary>
     internal static void Forget() { all = null; }
 
+
+    // Joins the engine's reset the first time the class is used, before anything here is built.
+
+    static PhysicsMaterials() => EngineLoop.JoinReset(Forget);
+
     public static IReadOnlyList<PhysicsMaterial2D> All => all ??= Build();
 
     public static PhysicsMaterial2D Wood => Get("mAWood");

@@ -16,6 +16,11 @@ public static partial class Props
     /// <summary>Drops what was built, so the next use builds it afresh (the engine reset).</summary>
     internal static void Forget() { templates = null; }
 
+
+    // Joins the engine's reset the first time the class is used, before anything here is built.
+
+    static Props() => EngineLoop.JoinReset(Forget);
+
     /// <summary>Every prop template, by its own name.</summary>
     public static IReadOnlyDictionary<string, GameObject> Templates => templates ??= Build();
 

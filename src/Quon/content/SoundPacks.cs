@@ -17,6 +17,11 @@ public static class SoundPacks
     /// <summary>Drops what was built, so the next use builds it afresh (the engine reset).</summary>
     internal static void Forget() { all = null; splash = null; }
 
+
+    // Joins the engine's reset the first time the class is used, before anything here is built.
+
+    static SoundPacks() => EngineLoop.JoinReset(Forget);
+
     public static SoundPack[] All => all ??= Build();
 
     /// <summary>The scene's sound controller on its main camera: these packs, the hiss of hot bodies in water, all on the effects group.</summary>

@@ -12,6 +12,11 @@ public static class Sounds
     /// <summary>Drops what was built, so the next use builds it afresh (the engine reset).</summary>
     internal static void Forget() { emitter = null; cache.Clear(); }
 
+
+    // Joins the engine's reset the first time the class is used, before anything here is built.
+
+    static Sounds() => EngineLoop.JoinReset(Forget);
+
     /// <summary>The one-shot sound object, placed in the world on the effects group: plays once, then removes itself.</summary>
     public static GameObject Emitter
     {
