@@ -233,17 +233,21 @@ public sealed partial class SaveSystem
         if (!controller || !near || !far) return;
         near!.GetComponent<Properties>()?.PasteCollisions();
         far!.GetComponent<Properties>()?.PasteCollisions();
-        var shift = Vector2.Zero;
-        bool toWorld = far == GlobalSetting.defaultConstraintBody;
-        if (toWorld && c.constraintId is >= ConstraintController.Delete and <= ConstraintController.BreakableRod or ConstraintController.Spring)
-        {
-            var top = near.transform.root;
-            var v = top.InverseTransformPoint(near.transform.position.XY());
-            float sx = near.transform.lossyScale.X;
-            float L = loadPosition.X, e = c.endPoint.X;
-            shift.X = isFlipped ? (sx > 0 ? L - 2 * e : L) - v.X : v.X + (sx < 0 ? L - 2 * e : L);
-            shift.Y = loadPosition.Y + v.Y;
-        }
+        var top = near.transform.root;
+        var shift = ConstraintShift(c.constraintId, far == GlobalSetting.defaultConstraintBody, isFlipped, near.transform.lossyScale.X,
+            top.InverseTransformPoint(near.transform.position.XY()), loadPosition.XY(), c.endPoint.X);
         StartCoroutine(controller!.DelayedAddConstraint(near, far, c.startPoint.XY(), c.constraintId, c.endPoint.XY(), shift, true, c.distance));
+    }
+
+    /// <summary>
+    /// What is added to the saved far end of a rope, rod or spring to the world (nothing for other
+    /// constraints): the near body's place <paramref name="v"/> in its container, the drop point
+    /// <paramref name="L"/>, and for a mirrored body (or a mirrored spawn) the saved end <paramref name="ex"/> reflected.
+    /// </summary>
+    public static Vector2 ConstraintShift(int kind, bool toWorld, bool flipped, float sx, Vector2 v, Vector2 L, float ex)
+    {
+        if (!toWorld || kind is not (>= ConstraintController.Delete and <= ConstraintController.BreakableRod or ConstraintController.Spring)) return Vector2.Zero;
+        float x = flipped ? (sx > 0 ? L.X - 2 * ex : L.X) - v.X : v.X + (sx < 0 ? L.X - 2 * ex : L.X);
+        return new Vector2(x, L.Y + v.Y);
     }
 }
