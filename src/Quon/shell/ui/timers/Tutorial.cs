@@ -3,8 +3,9 @@ using Quon.Engine;
 namespace Quon;
 
 /// <summary>
-/// A pop-up panel: it scales in from nothing in <see cref="lerpTime"/> seconds of real time, waits
-/// for its close button, then clicks once, scales out and removes itself.
+/// A pop-up panel: it scales in from nothing (to the size that fits the area for menus) in
+/// <see cref="lerpTime"/> seconds of real time, waits for its close button, then clicks once,
+/// scales out and removes itself.
 /// </summary>
 public sealed class Tutorial : Behaviour
 {
@@ -17,10 +18,12 @@ public sealed class Tutorial : Behaviour
 
     public override void Start()
     {
+        // Inside the area its canvas leaves for menus, shrunk where that is smaller than the pop-up.
+        float fit = TryGetComponent(out RectTransform rt) ? ScreenLayout.FitInto(rt) : 1;
         transform.localScale = Vector3.Zero;
         startScale = Vector3.Zero;
         // Closed before it ever showed: it stays at nothing and goes.
-        targetScale = isClosing ? Vector3.Zero : Vector3.One;
+        targetScale = isClosing ? Vector3.Zero : new Vector3(fit, fit, 1);
         timeStartedLerping = Time.unscaledTime;
     }
 
