@@ -71,6 +71,7 @@ public static class GameHud
         var settingsCanvas = settingsWindow.transform.parent;
         settingsWindow.transform.SetParent(c, false);
         settingsButton.transform.SetParent(top, false);
+        settingsButton.sizeDelta = new Vector2(settingsButton.sizeDelta.X, TopButton.Y); // as tall as the row it ends
         if (settingsCanvas is not null) EngineObject.Destroy(settingsCanvas.gameObject);
         // Kept above body menus and their windows: what shows while a body is held.
         var activationSlot = Slot(c, "Activation Slot", ActivationSize);
