@@ -189,6 +189,49 @@ public class MenuCommandTests
     }
 
     [Fact]
+    public void TheHostOfJoinedPartsOffersSplitAndSplitsThemAllUnlessTheSelectionHasABodyToJoin()
+    {
+        using var f = new MenuFixture();
+        var a = f.Body("a", Vector2.Zero);
+        var b = f.Body("b", new Vector2(1, 0));
+        var c = f.Body("c", new Vector2(0, 1));
+        b.GetComponent<Rigidbody2D>()!.mass = 3;
+        c.GetComponent<Rigidbody2D>()!.mass = 5;
+        var plain = f.Body("plain", new Vector2(4, 0));
+        f.Step();
+        f.Select(a, b, c);
+        var first = f.OpenFully(a);
+        Assert.False(MenuFixture.LabelOn(first, ContextMenu.ParentEntry));
+        first.Parent();
+        f.Step();
+
+        // The selection still stands and holds nothing more to join: the host splits.
+        var host = f.OpenFully(a);
+        Assert.Same(a, host.origin);
+        Assert.True(MenuFixture.LabelOn(host, ContextMenu.ParentEntry));
+        Assert.Equal("Split", MenuFixture.Entry(host, ContextMenu.ParentEntry)!.GetComponentInChildren<Text>()!.text);
+        Assert.False(MenuFixture.LabelOn(f.OpenFully(plain), ContextMenu.ParentEntry)); // nothing joined to it
+
+        // With a body to take in, the host joins it instead; then, without a selection, it splits all.
+        f.Select(a, plain);
+        var join = f.OpenFully(a);
+        Assert.False(MenuFixture.LabelOn(join, ContextMenu.ParentEntry));
+        join.Parent();
+        f.Step();
+        Assert.Same(a.transform, plain.transform.parent);
+        f.Touch.selectedObjects.Clear();
+        f.OpenFully(a).Parent();
+        f.Step();
+        foreach (var (part, mass) in new[] { (b, 3f), (c, 5f), (plain, 1f) })
+        {
+            Assert.Null(part.transform.parent);
+            Assert.Equal(mass, part.GetComponent<Rigidbody2D>()!.mass);
+            Assert.Null(part.GetComponent<RigidBodyData>());
+        }
+        Assert.False(MenuFixture.LabelOn(f.OpenFully(a), ContextMenu.ParentEntry));
+    }
+
+    [Fact]
     public void SplittingASelectionOfPartsSplitsEveryOneAndJoiningNeverMakesACycle()
     {
         using var f = new MenuFixture();
