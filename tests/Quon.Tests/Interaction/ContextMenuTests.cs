@@ -43,6 +43,13 @@ public class ContextMenuTests
         Assert.Equal(ay, Rect(menu).anchoredPosition.Y, 2);
     }
 
+    [Theory]
+    [InlineData(420f, 900f, -500f, 750f, -250f)]  // pushed in until its open size fits
+    [InlineData(420f, 100f, 50f, 100f, 50f)]      // room enough: it stays
+    [InlineData(2400f, 900f, 500f, 0f, 250f)]     // wider than the canvas: centred across, kept in the other way
+    public void KeepInsidePushesARectangleIntoItsParentAndCentresOneThatIsLarger(float width, float x, float y, float ax, float ay)
+        => Assert.Equal(new Vector2(ax, ay), ContextMenu.KeepInside(new Vector2(x, y), new Vector2(width, 580), new Vector2(1920, 1080)));
+
     [Fact]
     public void EntriesComeInListOrderWithTheirNamesAndOnlyTheListsThatFitTheBody()
     {
@@ -138,6 +145,22 @@ public class ContextMenuTests
         Assert.DoesNotContain("Parameters", gunEntries);
         Assert.Contains(ContextMenu.ActivationToggleEntry, gunEntries);
         Assert.Equal("Circuit", Names(f.Open(chip))[0]);
+    }
+
+    [Fact]
+    public void ABodyWithTwoDevicesGetsTheParameterEntryFromEitherAndThePanelEditsTheOneWithParameters()
+    {
+        using var f = new MenuFixture();
+        var body = f.Body("gun with thruster", Vector2.Zero);
+        body.AddComponent<Gun>();                     // first, without parameters
+        var thruster = body.AddComponent<Thruster>(); // second, with "force"
+        var menu = f.Open(body);
+        Assert.Equal("Parameters", Names(menu)[0]);
+        menu.OpenMechanicDataEditor();
+        f.Step();
+        var panel = f.T.Canvas.GetComponentInChildren<MechanicDataMenu>()!;
+        Assert.Same(thruster, panel.mechanic);
+        Assert.Equal("force", Assert.Single(panel.container!.GetComponentsInChildren<SetInputData>()).name);
     }
 
     [Fact]
