@@ -93,7 +93,7 @@ public sealed class SpawnMenuSorting : Behaviour
             var icon = SaveIcon(file);
             if (icon is null)
             {
-                Debug.Log("Broken save: " + name);
+                Logger.Tell("Broken save: " + name);
                 continue;
             }
             saves ??= SavesCategory();
