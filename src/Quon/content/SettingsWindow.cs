@@ -5,8 +5,9 @@ namespace Quon.Content;
 /// <summary>
 /// The settings window, built in code: a "Settings" button in the top-right corner opens a window
 /// with three tabs (sound, game, interface) whose sliders and toggles are the settings' controls.
-/// Volume sliders drive their mixer group while they move; the other values take effect when the
-/// settings are saved, which closing the window does.
+/// Volume sliders drive their mixer group while they move, the interface scale applies when its
+/// slider is let go; the other values take effect when the settings are saved, which closing the
+/// window does.
 /// </summary>
 public static class SettingsWindow
 {
@@ -66,6 +67,7 @@ public static class SettingsWindow
 
         var ui = pages[2];
         settings.UIScaleSlider = SliderRow(ui, 0, "Interface scale", SettingsData.UIScaleMin, SettingsData.UIScaleMax, true);
+        settings.UIScaleSlider.gameObject.AddComponent<SliderRelease>().onRelease.AddPersistentCall(settings, nameof(SettingsData.ApplyUIScale));
         settings.BloomToggle = ToggleRow(ui, 1, "Bloom");
         settings.VignetteToggle = ToggleRow(ui, 2, "Vignette");
 
