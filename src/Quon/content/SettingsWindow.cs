@@ -4,7 +4,7 @@ namespace Quon.Content;
 
 /// <summary>
 /// The settings window, built in code: a "Settings" button in the top-right corner opens a window
-/// with three tabs (sound, game, interface) whose sliders and toggles are the settings' controls.
+/// with three tabs (sound, game, interface; the open one marked) whose sliders and toggles are the settings' controls.
 /// Volume sliders drive their mixer group while they move, the interface scale applies when its
 /// slider is let go; the other values take effect when the settings are saved, which closing the
 /// window does.
@@ -47,6 +47,9 @@ public static class SettingsWindow
             tab.onClick.AddPersistentCall(tabs, nameof(ChangeSettingsWindow.ChangeWindow), i);
             pages[i] = UiKit.At(window, TabNames[i] + " Page", 30, 196, 940, 500);
             tabs.windows.Add(pages[i].gameObject);
+            var mark = tab.gameObject.AddComponent<TabMark>();
+            mark.mark = UiKit.Mark(tab.transform);
+            mark.page = pages[i].gameObject;
         }
 
         var sound = pages[0];
