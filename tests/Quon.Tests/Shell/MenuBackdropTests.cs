@@ -208,13 +208,19 @@ public class MenuBackdropTests
         }
     }
 
+    /// <summary>The game's main menu; returns its backdrop.</summary>
+    static ChangeMenuSkins LoadMainMenu()
+    {
+        Scenes.RegisterAll();
+        SceneManager.LoadScene(MainMenuScene.Name);
+        return EngineObject.FindObjectOfType<ChangeMenuSkins>()!;
+    }
+
     [Fact]
     public void TheMainMenuPictureStaysOnThroughAChangeOfSetUp()
     {
         using var game = new GameHost();
-        Scenes.RegisterAll();
-        SceneManager.LoadScene(MainMenuScene.Name);
-        var skins = EngineObject.FindObjectOfType<ChangeMenuSkins>()!;
+        var skins = LoadMainMenu();
         var image = skins.projector!.rawImage!;
         ToPlacement(game, 0);
         var first = skins.thisScene;
@@ -236,12 +242,10 @@ public class MenuBackdropTests
     public void TheMainMenuPictureIsNotStretchedByTheWindow(int width, int height)
     {
         using var game = new GameHost();
-        Scenes.RegisterAll();
-        SceneManager.LoadScene(MainMenuScene.Name);
+        var cam = LoadMainMenu().cam!;
         game.Step(2);
         Screen.SetResolution(width, height, false);
         game.Step(2);
-        var cam = EngineObject.FindObjectOfType<ChangeMenuSkins>()!.cam!;
         var preview = GameObject.Find("Preview")!.GetComponent<RectTransform>()!;
         var c = new Vector3[4];
         preview.GetWorldCorners(c);
@@ -255,9 +259,7 @@ public class MenuBackdropTests
     public void TheMainMenuPlaysItsSetUpsOfPropsInFrontOfTheBackdropCamera()
     {
         using var game = new GameHost();
-        Scenes.RegisterAll();
-        SceneManager.LoadScene(MainMenuScene.Name);
-        var skins = EngineObject.FindObjectOfType<ChangeMenuSkins>()!;
+        var skins = LoadMainMenu();
         Assert.Equal(MainMenuScene.Setups.Count, skins.scenes.Length);
         Assert.NotNull(skins.cam!.targetTexture);
         Assert.Same(skins.cam.targetTexture, skins.projector!.localSprite);
