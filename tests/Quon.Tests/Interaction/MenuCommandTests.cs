@@ -144,16 +144,23 @@ public class MenuCommandTests
         Assert.True(crate.IsAlive());
     }
 
-    [Fact]
-    public void JoiningMakesTheSelectedBodiesPartsThatRememberTheirMassAndSplittingGivesItBack()
+    /// <summary>Three bodies to join, of masses 2, 3 and 5.</summary>
+    static (GameObject a, GameObject b, GameObject c) ThreeBodies(MenuFixture f)
     {
-        using var f = new MenuFixture();
         var a = f.Body("a", Vector2.Zero);
         var b = f.Body("b", new Vector2(1, 0));
         var c = f.Body("c", new Vector2(0, 1));
         a.GetComponent<Rigidbody2D>()!.mass = 2;
         b.GetComponent<Rigidbody2D>()!.mass = 3;
         c.GetComponent<Rigidbody2D>()!.mass = 5;
+        return (a, b, c);
+    }
+
+    [Fact]
+    public void JoiningMakesTheSelectedBodiesPartsThatRememberTheirMassAndSplittingGivesItBack()
+    {
+        using var f = new MenuFixture();
+        var (a, b, c) = ThreeBodies(f);
         var bCentre = b.GetComponent<Rigidbody2D>()!.centerOfMass;
         var device = f.Body("device", new Vector2(-1, 0));
         device.AddComponent<Thruster>();
@@ -192,11 +199,7 @@ public class MenuCommandTests
     public void TheHostOfJoinedPartsOffersSplitAndSplitsThemAllUnlessTheSelectionHasABodyToJoin()
     {
         using var f = new MenuFixture();
-        var a = f.Body("a", Vector2.Zero);
-        var b = f.Body("b", new Vector2(1, 0));
-        var c = f.Body("c", new Vector2(0, 1));
-        b.GetComponent<Rigidbody2D>()!.mass = 3;
-        c.GetComponent<Rigidbody2D>()!.mass = 5;
+        var (a, b, c) = ThreeBodies(f);
         var plain = f.Body("plain", new Vector2(4, 0));
         f.Step();
         f.Select(a, b, c);
