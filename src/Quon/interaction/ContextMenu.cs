@@ -19,7 +19,7 @@ public sealed partial class ContextMenu : Behaviour
     /// <summary>Children of the canvas that stay drawn above menus and the windows opened from them.</summary>
     public const int KeptAbove = 3;
     public const float SizeEpsilon = 0.001f;
-    public const string EasterEggTag = "EasterEgg";
+    public const string EasterEggTag = Tags.EasterEgg;
 
     public List<MenuButton> buttons = new();
     /// <summary>Added when the body can burn.</summary>
@@ -91,17 +91,7 @@ public sealed partial class ContextMenu : Behaviour
         if (mainCamera.IsAlive()) lastCamPos = mainCamera.transform.position;
         KeepBelowTop(transform);
 
-        if (trg)
-        {
-            var g = trg!;
-            if (g.GetComponent<VPChip>()) AddButtons(buttonsForVP);
-            if (g.TryGetComponent(out Mechanic device) && device.HasNamedInput()) AddButtons(buttonsForMechanic);
-            AddButtons(buttons);
-            if (IgniteButton is not null && g.TryGetComponent(out Properties props) && props.canBurn) AddButtons(IgniteButton);
-            if (g.GetComponent<HumanController>()) AddButtons(buttonsForLiving);
-            if (g.transform.root.GetComponentInChildren<MotorWheel>()) AddButtons(buttonsForWheels);
-            if (g.GetComponent<Breakable>()) AddButtons(BreakableButton);
-        }
+        if (trg) foreach (var list in ListsFor(trg!)) AddButtons(list);
 
         if ((Input.touchCount > 0 && Input.GetTouch(0).deltaPosition.Length() > 0) || (trg.IsAlive() && trg.CompareTag(EasterEggTag)))
             Close();
@@ -196,9 +186,11 @@ public sealed partial class ContextMenu : Behaviour
     public static Vector2 KeepInside(Vector2 position, Vector2 size, Vector2 parent)
     {
         var room = (parent - size) / 2;
-        // The lower bound wins where the two cross.
-        return new Vector2(Mathf.Clamp(position.X, -room.X, room.X), Mathf.Clamp(position.Y, -room.Y, room.Y));
+        return new Vector2(KeepInside(position.X, room.X), KeepInside(position.Y, room.Y));
     }
+
+    // No room (a rectangle larger than its parent) centres it: both of its edges stick out alike.
+    static float KeepInside(float position, float room) => room <= 0 ? 0 : Mathf.Clamp(position, -room, room);
 
     /// <summary>The same inside <paramref name="area"/>, a rectangle of the parent's space (origin at its centre).</summary>
     public static Vector2 KeepInside(Vector2 position, Vector2 size, Rect area)

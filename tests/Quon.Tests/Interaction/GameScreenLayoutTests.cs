@@ -131,6 +131,9 @@ public class GameScreenLayoutTests
     {
         using var s = new Screenful(width, height, uiScale);
         var screen = new Rect(0, 0, width, height);
+        // The interface scale took: the canvas is the screen in units of its reference resolution.
+        var reference = s.Canvas.GetComponent<UIScaler>()!.ReferenceFor(uiScale);
+        Assert.Equal(reference, s.Canvas.GetComponent<CanvasScaler>()!.referenceResolution);
         var rows = s.Layout.topRow.Concat(s.Layout.bottomRow).Append(s.Layout.topRight!).Append(s.Layout.bottomRight!)
             .Select(r => (r.name, rect: OnScreen(r))).ToList();
         Assert.Equal(13, rows.Count);

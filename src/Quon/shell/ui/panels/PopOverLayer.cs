@@ -85,7 +85,7 @@ public sealed class PopOverLayer : Behaviour, IPointerDownHandler, IPointerUpHan
             var child = canvas.GetChild(i);
             if (child == transform || !child.gameObject.activeSelf) continue;
             if ((child.TryGetComponent(out ContextMenu menu) && !menu.isClosing)
-                || (child.TryGetComponent(out Tutorial popup) && !popup.isClosing))
+                || (child.TryGetComponent(out Tutorial popup) && popup.IsOpen))
                 top = i;
         }
         foreach (var d in dropdowns)
