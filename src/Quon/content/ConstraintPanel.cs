@@ -12,11 +12,12 @@ public static class ConstraintPanel
 {
     public static readonly Vector2 Cell = new(150, 120);
     public const float Gap = 10, Pad = 15;
-    public const int Columns = 3;
+    /// <summary>Tools go down the columns, a kind, its breakable kind and one more in each: a wide, low panel fits under the rows of a short screen.</summary>
+    public const int Rows = 3;
     /// <summary>Anchors snap to quarter units of a body's own space (bodies are about a unit across).</summary>
     public const float SnapScale = 4;
 
-    // Tool ids in panel order, with their labels.
+    // Tool ids in panel order (down each column), with their labels.
     static readonly (int id, string label)[] Tools =
     {
         (ConstraintController.None, "Hand"), (ConstraintController.Delete, "Delete"), (ConstraintController.Activate, "Activate"),
@@ -31,8 +32,8 @@ public static class ConstraintPanel
     {
         get
         {
-            int rows = (Tools.Length + Columns - 1) / Columns;
-            return new Vector2(Columns * Cell.X + (Columns - 1) * Gap + 2 * Pad, rows * Cell.Y + (rows - 1) * Gap + 2 * Pad);
+            int columns = (Tools.Length + Rows - 1) / Rows;
+            return new Vector2(columns * Cell.X + (columns - 1) * Gap + 2 * Pad, Rows * Cell.Y + (Rows - 1) * Gap + 2 * Pad);
         }
     }
 
@@ -57,7 +58,7 @@ public static class ConstraintPanel
         for (int i = 0; i < Tools.Length; i++)
         {
             var (id, label) = Tools[i];
-            var pos = new Vector2(Pad + i % Columns * (Cell.X + Gap), -Pad - i / Columns * (Cell.Y + Gap));
+            var pos = new Vector2(Pad + i / Rows * (Cell.X + Gap), -Pad - i % Rows * (Cell.Y + Gap));
             ToolButton(slide.transform, id, label, icons[id], pos, slide.gameObject);
         }
 
