@@ -33,6 +33,15 @@ public class SaveGroupTests
         return (human, joined, far);
     }
 
+    /// <summary>The joined crate and the far one saved as "joined", and the group removed.</summary>
+    static void SavedJoined(SaveFixture f)
+    {
+        var (human, joined, far) = JoinedToALimb(f);
+        Assert.True(f.Save("joined", joined, far));
+        EngineObject.Destroy(human);
+        EngineObject.Destroy(far);
+    }
+
     static (GameObject? joinedCopy, GameObject? rodEnd) Loaded(SaveFixture f, string file)
     {
         var group = f.SpawnSave(file, new Vector2(2, 2));
@@ -46,10 +55,7 @@ public class SaveGroupTests
     public void AJoinedBodySelectedWithoutItsHostBringsTheHostAndKeepsItsRodAndItsPlace()
     {
         using var f = new SaveFixture();
-        var (human, joined, far) = JoinedToALimb(f);
-        Assert.True(f.Save("joined", joined, far));
-        EngineObject.Destroy(human);
-        EngineObject.Destroy(far);
+        SavedJoined(f);
         f.Step();
 
         var (copy, rodOn) = Loaded(f, "joined");
@@ -68,10 +74,7 @@ public class SaveGroupTests
     public void AnOlderFileWithoutSaveIdsTakesItsIndexesAsTheLoadOrder()
     {
         using var f = new SaveFixture();
-        var (human, joined, far) = JoinedToALimb(f);
-        Assert.True(f.Save("joined", joined, far));
-        EngineObject.Destroy(human);
-        EngineObject.Destroy(far);
+        SavedJoined(f);
         var node = JsonNode.Parse(File.ReadAllText(f.FileOf("joined")))!;
         foreach (var unit in node["saveObjectContainers"]!.AsArray())
         {
@@ -235,5 +238,21 @@ public class SaveGroupTests
         var tie = world.TransformPoint(rope.connectedAnchor);
         Assert.Equal(4 - 0.5f, tie.X, 1);
         Assert.Equal(5, tie.Y, 1);
+    }
+
+    [Fact]
+    public void EveryBodyOfTheOpeningSetUpCarriesItsTemplatesIndexAndPartsAreToldFromTheCrate()
+    {
+        using var g = new GameHost();
+        Scenes.RegisterAll();
+        SceneManager.LoadScene(GameScene.Name);
+        g.Step(2);
+        int Index(string name) => Array.FindIndex(SpawnCatalogue.Entries, e => e.Name == name);
+        var crate = GameObject.Find(Props.Crate)!;
+        Assert.Equal(Index(Props.Crate), crate.GetComponent<Properties>()!.objectId);
+        Assert.Equal(Index(Props.MetalBox), GameObject.Find(Props.MetalBox)!.GetComponent<Properties>()!.objectId);
+        var human = EngineObject.FindObjectsOfType<AnimationController>().First().gameObject;
+        Assert.Equal(Index(Human.Name), human.GetComponent<SaveData>()!.objectId);
+        Assert.All(human.GetComponentsInChildren<Properties>(), p => Assert.Equal(SaveSystem.TemplatePart, p.objectId));
     }
 }
