@@ -255,4 +255,38 @@ public class SaveGroupTests
         Assert.Equal(Index(Human.Name), human.GetComponent<SaveData>()!.objectId);
         Assert.All(human.GetComponentsInChildren<Properties>(), p => Assert.Equal(SaveSystem.TemplatePart, p.objectId));
     }
+
+    [Fact]
+    public void AnOlderFileTakesItsSkinsFromTheirBytesAndALostLimbStaysLost()
+    {
+        using var f = new SaveFixture();
+        var human = f.Spawn(Human.Name, 0, 0);
+        f.Step(2);
+        var head = SaveFixture.Limb(human, "Head").GetComponent<Pixel>()!;
+        head.texture!.SetPixel(3, 3, new Color(0, 1, 0, 1));
+        head.Apply();
+        EngineObject.Destroy(SaveFixture.Limb(human, "FootB"));
+        f.Step();
+        Assert.True(f.Save("old skin", SaveFixture.BodiesOf(human)));
+        EngineObject.Destroy(human);
+        // As an older writer put it: no version, the skins as PNG bytes.
+        var node = JsonNode.Parse(File.ReadAllText(f.FileOf("old skin")))!;
+        node.AsObject().Remove("versionId");
+        foreach (var c in node["saveObjectContainers"]![0]!["saveObjectChildren"]!.AsArray())
+        {
+            var limb = c!["humanData"]![0]!;
+            var png = SaveSystem.AsciiToBytes(limb["textureOPT"]!.GetValue<string>());
+            limb["texture"] = new JsonArray(png.Select(b => (JsonNode)b).ToArray());
+            limb["textureOPT"] = "";
+        }
+        File.WriteAllText(f.FileOf("older skin"), node.ToJsonString());
+        f.Step();
+
+        var group = f.SpawnSave("older skin", new Vector2(2, 0));
+        f.Step();
+        Assert.Equal(13, group.Count(g => g)); // the template's foot came, and went on release
+        Assert.DoesNotContain(EngineObject.FindObjectsOfType<HumanController>(), l => l.name == "FootB");
+        var skin = group.Single(g => g && g.name == "Head").GetComponent<SpriteRenderer>()!.sprite!.texture;
+        Assert.Equal(new Color32(0, 255, 0, 255), skin.GetPixel32(3, 3));
+    }
 }
