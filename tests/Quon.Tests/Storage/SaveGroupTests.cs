@@ -103,7 +103,7 @@ public class SaveGroupTests
         f.Step();
         Assert.False(f.Save(name, crate));
         Assert.Equal(new[] { crate }, f.Touch.selectedObjects);
-        Assert.Contains(f.Game.Lines(LogType.Warning), w => w.StartsWith("Not saved: ") && w.Contains(why));
+        Assert.Contains(f.Game.Lines(LogType.Log), w => w.StartsWith("Not saved: ") && w.Contains(why));
         Assert.False(Directory.Exists(f.SavesFolder) && Directory.GetFiles(f.SavesFolder).Length > 0);
     }
 
@@ -120,7 +120,7 @@ public class SaveGroupTests
         Assert.All(gibs, g => Assert.Equal(SaveSystem.NotSaved, g.GetComponent<Properties>()!.objectId));
         int buttons = SavesPage().Count;
         Assert.False(f.Save("gibs", gibs.ToArray()));
-        Assert.Contains(f.Game.Lines(LogType.Warning), w => w.StartsWith("Nothing to save"));
+        Assert.Contains(f.Game.Lines(LogType.Log), w => w.StartsWith("Nothing to save"));
         Assert.False(File.Exists(f.FileOf("gibs")));
         Assert.Equal(buttons, SavesPage().Count);
     }
@@ -197,7 +197,7 @@ public class SaveGroupTests
         Assert.True(f.Save("modded", a, b));
         var group = f.SpawnSave("modded", new Vector2(1, 1));
         Assert.Single(group);
-        Assert.Contains(f.Game.Lines(LogType.Warning), w => w.Contains("\"gone mod\", which is not registered"));
+        Assert.Contains(f.Game.Lines(LogType.Log), w => w.Contains("\"gone mod\", which is not registered"));
     }
 
     [Theory]
