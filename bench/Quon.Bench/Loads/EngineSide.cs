@@ -25,10 +25,13 @@ public static class EngineSide
     /// <summary>The engine before: each step, every body fast enough to pass through something a bullet against everything.</summary>
     public static Sweeps MakeSweeps(LoadScene scene, World world, Body[] bodies) => new BulletSweeps(scene, world, bodies, Physics2D.sweepFraction);
     public static void SetSweepFraction(float fraction) => Physics2D.sweepFraction = fraction;
+    /// <summary>The engine before had no bound on its sweeps.</summary>
+    public static void SetBulletScan(int scan) { }
 #else
     public const string Build = "after";
     public static Sweeps MakeSweeps(LoadScene scene, World world, Body[] bodies) => new WorldSweeps(scene, world, bodies, Physics2D.sweepFraction);
     public static void SetSweepFraction(float fraction) => Physics2D.sweepFraction = fraction;
+    public static void SetBulletScan(int scan) => Physics2D.maxBulletScan = scan;
 #endif
     /// <summary>No body is ever swept, so the engine skips every sweep in every step.</summary>
     public static void TurnSweepsOff() => Physics2D.sweepFraction = float.PositiveInfinity;

@@ -1,0 +1,131 @@
+using System.Diagnostics;
+using System.Globalization;
+using Quon.Content;
+using Quon.Engine;
+
+namespace Quon.Bench.Loads;
+
+/// <summary>
+/// --crowd HUMANS PROPS [FRAMES] [--fps N] [--headless] [--shot PATH]: the game scene on the flat map with that many
+/// humans standing in a row and that many props in piles, all in view (the camera zoomed out to 20;
+/// the opening set-up cleared away first),
+/// in the real window (run it under Xvfb). After the crowd has settled it reports, per frame, the
+/// frame's work (first Update to last LateUpdate: game, physics), the whole frame and the drawing
+/// (the rest of the frame: with --fps 0 the frame does not wait, so that is the drawing), the steps
+/// a frame, the world's speed and the "cannot keep up" warnings.
+/// </summary>
+public static class CrowdRun
+{
+    static readonly List<double> work = new();
+    static readonly List<double> frames = new();
+    static long updateStart, lastEnd;
+    static int stepsSeen;
+    static bool measuring;
+    static readonly List<double> draws = new(), renders = new(), presents = new(), calls = new(), sends = new();
+
+    [ExecutionOrder(-10000)]
+    sealed class FrameStart : Behaviour
+    {
+        public override void Update()
+        {
+            updateStart = Stopwatch.GetTimestamp();
+            if (measuring && lastEnd != 0)
+            {
+                draws.Add(Stopwatch.GetElapsedTime(lastEnd, updateStart).TotalMilliseconds);
+#if !QUON_BEFORE // the engine before kept no such figures
+                renders.Add(WindowHost.lastRenderMs);
+                presents.Add(WindowHost.lastPresentMs);
+                if (RenderSystem.backend is RaylibBackend rb) { calls.Add(rb.frameDrawCalls); sends.Add(rb.frameUniformSends); }
+#endif
+            }
+        }
+
+        public override void FixedUpdate() { if (measuring) stepsSeen++; }
+    }
+
+    [ExecutionOrder(10000)]
+    sealed class FrameEnd : Behaviour
+    {
+        public override void LateUpdate()
+        {
+            lastEnd = Stopwatch.GetTimestamp();
+            if (!measuring) return;
+            work.Add(Stopwatch.GetElapsedTime(updateStart, lastEnd).TotalMilliseconds);
+            frames.Add(Time.unscaledDeltaTime * 1000);
+        }
+    }
+
+    public static void Run(string[] args)
+    {
+        var inv = CultureInfo.InvariantCulture;
+        int humans = int.Parse(args[1], inv), props = int.Parse(args[2], inv);
+        int count = args.Length > 3 && !args[3].StartsWith("--") ? int.Parse(args[3], inv) : 600;
+        int fpsAt = Array.IndexOf(args, "--fps");
+        int fps = fpsAt >= 0 ? int.Parse(args[fpsAt + 1], inv) : 60;
+        bool headless = args.Contains("--headless");
+        int warnings = 0;
+        using var window = headless ? null : new WindowHost(new WindowSettings { title = "crowd", msaa = !args.Contains("--nomsaa") });
+        using var still = headless ? new HeadlessHost(Path.Combine(Path.GetTempPath(), "quon-bench")) : null;
+        if (window is not null && !window.Open()) { Console.WriteLine("no window"); return; }
+        Action<int> run = n => { if (window is not null) window.RunFrames(n); else still!.Step(n); };
+        int loadWarnings = 0;
+        Application.logMessageReceived += (m, _, t) =>
+        {
+            if (t != LogType.Warning || !m.StartsWith("The game cannot keep up")) return;
+            if (measuring) warnings++;
+            else loadWarnings++;
+        };
+        Application.targetFrameRate = fps;
+        Scenes.RegisterAll();
+        ScenesTransitionVariables.mapName = "Flatgrass";
+        SceneManager.LoadScene(GameScene.Name);
+        run(2);
+        // The player's Clear first: the opening set-up's fires and sprays would reach the crowd.
+        EngineObject.FindObjectOfType<ClearButtons>()!.ClearEverything();
+        run(1);
+        Populate(humans, props);
+        new GameObject("frame start").AddComponent<FrameStart>();
+        new GameObject("frame end").AddComponent<FrameEnd>();
+        run(300); // fallen into place, standing
+        measuring = true;
+        run(count);
+        measuring = false;
+        int shotAt = Array.IndexOf(args, "--shot");
+        if (shotAt >= 0 && window is not null) window.RunFrames(1, args[shotAt + 1]);
+        var w = work.Order().ToArray();
+        var f = frames.Order().ToArray();
+        var d = draws.Order().ToArray();
+        static double Median(List<double> xs) => xs.Count == 0 ? 0 : xs.Order().ElementAt(xs.Count / 2);
+        Console.WriteLine(string.Create(inv,
+            $"CROWD {(headless ? "headless" : "window")} humans={humans} props={props} fps-target={fps} frames={w.Length} work-median={w[w.Length / 2]:F2} work-p99={w[(int)(w.Length * 0.99)]:F2} " +
+            $"draw-median={d[d.Length / 2]:F2} draw-p99={d[(int)(d.Length * 0.99)]:F2} render-median={Median(renders):F2} present-median={Median(presents):F2} draw-calls={Median(calls):F0} uniform-sends={Median(sends):F0} frame-median={f[f.Length / 2]:F2} frame-p99={f[(int)(f.Length * 0.99)]:F2} fps={1000 / f.Average():F1} " +
+            $"steps-per-frame={(double)stepsSeen / w.Length:F2} world-speed={stepsSeen * 0.02 / (frames.Sum() / 1000) / Time.timeScale:F2} warnings={warnings} warnings-while-loading={loadWarnings}"));
+    }
+
+    /// <summary>The camera zoomed out over the flat map's middle; humans in a row, props in piles beside them.</summary>
+    static void Populate(int humans, int props)
+    {
+        var cam = GlobalSetting.mainCamera!;
+        float cx = cam.transform.position.X;
+        cam.orthographicSize = 20;
+        cam.transform.position = new Vector3(cx, 18, cam.transform.position.Z);
+        float spacing = 1.15f;
+        float left = cx - 34;
+        for (int i = 0; i < humans; i++)
+        {
+            var h = EngineObject.Instantiate(Human.Template, new Vector3(left + i * spacing, 0, 0), 0);
+            h.name = "Human";
+        }
+        // Piles of 100 (5 wide, 20 high) across the view, or left of it beside a row of humans.
+        float pilesLeft = humans > 0 ? left - 75 : left;
+        var kinds = new[] { "Crate", "Metal Box", "Concrete Block", "Rubber Ball", "Watermelon" };
+        int piles = (props + 99) / 100;
+        for (int i = 0; i < props; i++)
+        {
+            int pile = i / 100, layer = i % 100;
+            float x = pilesLeft + (piles == 1 ? 30 : pile * 68f / Math.Max(1, piles - 1)) + (layer % 5) * 1.2f - 2.4f;
+            var p = EngineObject.Instantiate(Props.Templates[kinds[i % kinds.Length]], new Vector3(x, 0.6f + layer / 5 * 1.1f, 0), 0);
+            p.name = kinds[i % kinds.Length];
+        }
+    }
+}
