@@ -6,7 +6,7 @@ using Quon.Engine;
 namespace Quon.Bench.Loads;
 
 /// <summary>
-/// --crowd HUMANS PROPS [FRAMES] [--fps N] [--headless] [--shot PATH]: the game scene on the flat map with that many
+/// --crowd HUMANS PROPS [FRAMES] [--fps N] [--settle FRAMES] [--headless] [--shot PATH] [--alloc-types] [--alloc-frames]: the game scene on the flat map with that many
 /// humans standing in a row and that many props in piles, all in view (the camera zoomed out to 20;
 /// the opening set-up cleared away first),
 /// in the real window (run it under Xvfb). After the crowd has settled it reports, per frame, the
@@ -18,7 +18,9 @@ public static class CrowdRun
 {
     static readonly List<double> work = new();
     static readonly List<double> frames = new();
-    static long updateStart, lastEnd;
+    static long updateStart, lastEnd, lastBytes;
+    static int frameNo;
+    static bool printAllocations;
     static int stepsSeen;
     static bool measuring;
     static readonly List<double> draws = new(), renders = new(), presents = new(), calls = new(), sends = new();
@@ -28,6 +30,10 @@ public static class CrowdRun
     {
         public override void Update()
         {
+            long now = GC.GetAllocatedBytesForCurrentThread();
+            if (measuring && printAllocations && now - lastBytes > 0) Console.WriteLine($"  frame {frameNo} allocated {now - lastBytes} B");
+            lastBytes = GC.GetAllocatedBytesForCurrentThread();
+            frameNo++;
             updateStart = Stopwatch.GetTimestamp();
             if (measuring && lastEnd != 0)
             {
@@ -63,6 +69,7 @@ public static class CrowdRun
         int fpsAt = Array.IndexOf(args, "--fps");
         int fps = fpsAt >= 0 ? int.Parse(args[fpsAt + 1], inv) : 60;
         bool headless = args.Contains("--headless");
+        printAllocations = args.Contains("--alloc-frames");
         int warnings = 0;
         using var window = headless ? null : new WindowHost(new WindowSettings { title = "crowd", msaa = !args.Contains("--nomsaa") });
         using var still = headless ? new HeadlessHost(Path.Combine(Path.GetTempPath(), "quon-bench")) : null;
@@ -86,10 +93,27 @@ public static class CrowdRun
         Populate(humans, props);
         new GameObject("frame start").AddComponent<FrameStart>();
         new GameObject("frame end").AddComponent<FrameEnd>();
-        run(300); // fallen into place, standing
+        int settleAt = Array.IndexOf(args, "--settle");
+        run(settleAt >= 0 ? int.Parse(args[settleAt + 1], inv) : 300); // fallen into place, standing
+        long stepBytes = 0;
+        Action<float> physics = null!;
+        physics = EngineLoop.SwapPhysicsStep(dt =>
+        {
+            long b0 = GC.GetAllocatedBytesForCurrentThread();
+            physics(dt);
+            if (measuring) stepBytes += GC.GetAllocatedBytesForCurrentThread() - b0;
+        });
+        using var types = args.Contains("--alloc-types") ? new AllocationTypes() : null;
+        // The figures' own lists must not count as the frames' bytes.
+        foreach (var l in new[] { work, frames, draws, renders, presents, calls, sends }) l.Capacity = count + 8;
+        long allocated = GC.GetAllocatedBytesForCurrentThread();
+        int gen0 = GC.CollectionCount(0);
         measuring = true;
         run(count);
         measuring = false;
+        allocated = GC.GetAllocatedBytesForCurrentThread() - allocated;
+        gen0 = GC.CollectionCount(0) - gen0;
+        types?.Print();
         int shotAt = Array.IndexOf(args, "--shot");
         if (shotAt >= 0 && window is not null) window.RunFrames(1, args[shotAt + 1]);
         var w = work.Order().ToArray();
@@ -99,7 +123,7 @@ public static class CrowdRun
         Console.WriteLine(string.Create(inv,
             $"CROWD {(headless ? "headless" : "window")} humans={humans} props={props} fps-target={fps} frames={w.Length} work-median={w[w.Length / 2]:F2} work-p99={w[(int)(w.Length * 0.99)]:F2} " +
             $"draw-median={d[d.Length / 2]:F2} draw-p99={d[(int)(d.Length * 0.99)]:F2} render-median={Median(renders):F2} present-median={Median(presents):F2} draw-calls={Median(calls):F0} uniform-sends={Median(sends):F0} frame-median={f[f.Length / 2]:F2} frame-p99={f[(int)(f.Length * 0.99)]:F2} fps={1000 / f.Average():F1} " +
-            $"steps-per-frame={(double)stepsSeen / w.Length:F2} world-speed={stepsSeen * 0.02 / (frames.Sum() / 1000) / Time.timeScale:F2} warnings={warnings} warnings-while-loading={loadWarnings}"));
+            $"steps-per-frame={(double)stepsSeen / w.Length:F2} alloc-per-frame={allocated / count} in-physics-step={stepBytes / count} gen0={gen0} world-speed={stepsSeen * 0.02 / (frames.Sum() / 1000) / Time.timeScale:F2} warnings={warnings} warnings-while-loading={loadWarnings}"));
     }
 
     /// <summary>The camera zoomed out over the flat map's middle; humans in a row, props in piles beside them.</summary>
@@ -116,16 +140,46 @@ public static class CrowdRun
             var h = EngineObject.Instantiate(Human.Template, new Vector3(left + i * spacing, 0, 0), 0);
             h.name = "Human";
         }
-        // Piles of 100 (5 wide, 20 high) across the view, or left of it beside a row of humans.
-        float pilesLeft = humans > 0 ? left - 75 : left;
+        // Piles of 100 (5 wide, 20 high) across the view; beside a row of humans, piles of 50 left of it.
+        float pilesLeft = humans > 0 ? left - 130 : left;
+        int perPile = humans > 0 ? 50 : 100;
         var kinds = new[] { "Crate", "Metal Box", "Concrete Block", "Rubber Ball", "Watermelon" };
-        int piles = (props + 99) / 100;
+        int piles = (props + perPile - 1) / perPile;
         for (int i = 0; i < props; i++)
         {
-            int pile = i / 100, layer = i % 100;
-            float x = pilesLeft + (piles == 1 ? 30 : pile * 68f / Math.Max(1, piles - 1)) + (layer % 5) * 1.2f - 2.4f;
+            int pile = i / perPile, layer = i % perPile;
+            float spread = humans > 0 ? piles * 11f : 68f;
+            float x = pilesLeft + (piles == 1 ? 30 : pile * spread / Math.Max(1, piles - 1)) + (layer % 5) * 1.2f - 2.4f;
             var p = EngineObject.Instantiate(Props.Templates[kinds[i % kinds.Length]], new Vector3(x, 0.6f + layer / 5 * 1.1f, 0), 0);
             p.name = kinds[i % kinds.Length];
         }
+    }
+}
+
+/// <summary>The runtime's allocation samples (one about every 100 KB) by type, while it lives.</summary>
+sealed class AllocationTypes : System.Diagnostics.Tracing.EventListener
+{
+    readonly Dictionary<string, long> bytes = new();
+
+    protected override void OnEventSourceCreated(System.Diagnostics.Tracing.EventSource source)
+    {
+        if (source.Name == "Microsoft-Windows-DotNETRuntime")
+            EnableEvents(source, System.Diagnostics.Tracing.EventLevel.Verbose, (System.Diagnostics.Tracing.EventKeywords)0x1); // GC
+    }
+
+    protected override void OnEventWritten(System.Diagnostics.Tracing.EventWrittenEventArgs e)
+    {
+        if (e.EventName is null || !e.EventName.StartsWith("GCAllocationTick") || e.Payload is null) return;
+        int t = e.PayloadNames!.IndexOf("TypeName"), a = e.PayloadNames.IndexOf("AllocationAmount64");
+        if (t < 0) return;
+        string type = e.Payload[t] as string ?? "?";
+        long amount = a >= 0 ? Convert.ToInt64(e.Payload[a]) : 100_000;
+        lock (bytes) bytes[type] = bytes.GetValueOrDefault(type) + amount;
+    }
+
+    public void Print()
+    {
+        lock (bytes)
+            foreach (var (type, b) in bytes.OrderByDescending(kv => kv.Value).Take(20)) Console.WriteLine($"  alloc {b / 1024,8} KB  {type}");
     }
 }

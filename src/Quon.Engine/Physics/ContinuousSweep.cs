@@ -33,7 +33,7 @@ internal static class ContinuousSweep
         for (int i = 0; i < list.Count; i++)
         {
             var f = list[i];
-            if (f.IsSensor) continue;
+            if (Physics2D.IsTrigger(f)) continue;
             switch (f.Shape)
             {
                 case CircleShape c:
@@ -114,7 +114,7 @@ internal static class ContinuousSweep
         for (int i = 0; i < list.Count; i++)
         {
             var f = list[i];
-            if (f.IsSensor) continue;
+            if (Physics2D.IsTrigger(f)) continue;
             for (int child = 0; child < f.Shape.ChildCount; child++)
             {
                 f.Shape.ComputeAABB(out var at0, ref from, child);
@@ -146,13 +146,13 @@ internal static class ContinuousSweep
     {
         var ob = other.Body;
         var b = moving!;
-        if (ob.BodyType != BodyType.Static || other.IsSensor || ob == b || !ob.Enabled || JoinedWithoutContact(b, ob)) return true;
+        if (ob.BodyType != BodyType.Static || Physics2D.IsTrigger(other) || ob == b || !ob.Enabled || JoinedWithoutContact(b, ob)) return true;
         var still = new Sweep { LocalCenter = ob.LocalCenter, C0 = ob.WorldCenter, C = ob.WorldCenter, A0 = ob.Rotation, A = ob.Rotation };
         var list = b.FixtureList;
         for (int i = 0; i < list.Count; i++)
         {
             var f = list[i];
-            if (f.IsSensor || !Collides(f, other)) continue;
+            if (Physics2D.IsTrigger(f) || !Collides(f, other)) continue;
             for (int ca = 0; ca < f.Shape.ChildCount; ca++)
                 for (int cb = 0; cb < other.Shape.ChildCount; cb++)
                 {

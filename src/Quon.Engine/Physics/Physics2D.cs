@@ -71,6 +71,7 @@ public static partial class Physics2D
         world = new AWorld(gravityValue.ToAe());
         HookWorld(world);
         HookSweeps(world);
+        HookTriggers(world);
         groundBody = new Body { BodyType = BodyType.Static, IgnoreCCD = true };
         world.Add(groundBody);
     }
