@@ -121,7 +121,7 @@ public static class CrowdRun
         var d = draws.Order().ToArray();
         static double Median(List<double> xs) => xs.Count == 0 ? 0 : xs.Order().ElementAt(xs.Count / 2);
         Console.WriteLine(string.Create(inv,
-            $"CROWD {(headless ? "headless" : "window")} humans={humans} props={props} fps-target={fps} frames={w.Length} work-median={w[w.Length / 2]:F2} work-p99={w[(int)(w.Length * 0.99)]:F2} " +
+            $"CROWD {(headless ? "headless" : "window")} humans={humans} props={props} fps-target={fps} frames={w.Length} work-mean={w.Average():F2} work-median={w[w.Length / 2]:F2} work-p99={w[(int)(w.Length * 0.99)]:F2} " +
             $"draw-median={d[d.Length / 2]:F2} draw-p99={d[(int)(d.Length * 0.99)]:F2} render-median={Median(renders):F2} present-median={Median(presents):F2} draw-calls={Median(calls):F0} uniform-sends={Median(sends):F0} frame-median={f[f.Length / 2]:F2} frame-p99={f[(int)(f.Length * 0.99)]:F2} fps={1000 / f.Average():F1} " +
             $"steps-per-frame={(double)stepsSeen / w.Length:F2} alloc-per-frame={allocated / count} in-physics-step={stepBytes / count} gen0={gen0} world-speed={stepsSeen * 0.02 / (frames.Sum() / 1000) / Time.timeScale:F2} warnings={warnings} warnings-while-loading={loadWarnings}"));
     }

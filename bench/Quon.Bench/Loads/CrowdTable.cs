@@ -46,12 +46,12 @@ public static class CrowdTable
         var sb = new StringBuilder();
         sb.AppendLine($"Medians over {reps} interleaved runs of {frames} frames, target {fps} frames a second (0: as fast as it goes).");
         sb.AppendLine();
-        sb.AppendLine("| humans/props | build | frame work ms | drawing ms | of it: handing over ms | presenting ms | draw calls | frame ms | frames a second | world speed | warnings |");
+        sb.AppendLine("| humans/props | build | frame work ms (mean) | drawing ms | of it: handing over ms | presenting ms | draw calls | frame ms | frames a second | world speed | warnings |");
         sb.AppendLine("|---|---|---:|---:|---:|---:|---:|---:|---:|---:|---:|");
         foreach (var ((scene, build), runs) in results)
         {
             string M(string k, string f = "F2") => Median(runs.Select(d => d.TryGetValue(k, out var s) ? double.Parse(s, inv) : double.NaN)).ToString(f, inv);
-            sb.AppendLine($"| {scene} | {build} | {M("work-median")} | {M("draw-median")} | {M("render-median")} | {M("present-median")} | {M("draw-calls", "F0")} | {M("frame-median")} | {M("fps", "F1")} | {M("world-speed")} | {M("warnings", "F0")} |");
+            sb.AppendLine($"| {scene} | {build} | {M("work-mean")} | {M("draw-median")} | {M("render-median")} | {M("present-median")} | {M("draw-calls", "F0")} | {M("frame-median")} | {M("fps", "F1")} | {M("world-speed")} | {M("warnings", "F0")} |");
         }
         Console.WriteLine(sb.ToString());
     }
