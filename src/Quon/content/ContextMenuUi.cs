@@ -16,6 +16,7 @@ public static class ContextMenuUi
     public static readonly Vector2 WindowPlace = new(0, 70);
     public const float ArmLength = 70f, CornerArmLength = 90f, ArmWidth = 8f, KnobSize = 46f;
     public const int EntryFontSize = 40;
+    public const float ScrollbarWidth = 16f;
 
     /// <summary>The menu template the touch controller makes menus from.</summary>
     public static GameObject Menu()
@@ -42,8 +43,10 @@ public static class ContextMenuUi
         scroll.content = entries;
         scroll.horizontal = false;
         scroll.movementType = ScrollRect.MovementType.Clamped;
-        // Two wheel notches a row.
-        scroll.scrollSensitivity = ContextMenu.RowHeight / 2;
+        // One wheel notch, one row.
+        scroll.scrollSensitivity = ContextMenu.RowHeight;
+        scroll.verticalScrollbar = Scrollbar(root.transform);
+        scroll.verticalScrollbarVisibility = ScrollRect.ScrollbarVisibility.AutoHide;
 
         menu.defaultButton = Entry();
         Lists(menu);
@@ -66,23 +69,23 @@ public static class ContextMenuUi
         MenuButton E(string name, string off, string? on, string command, string? check = null)
         {
             var b = new MenuButton { name = name, textOff = off, textOn = on ?? off };
-            b.func.AddPersistentCall(m, command);
-            if (check is not null) b.checkFunc.AddPersistentCall(m, check);
+            ContextMenu.Bind(b.func, m, command);
+            if (check is not null) ContextMenu.Bind(b.checkFunc, m, check);
             return b;
         }
 
         m.buttons = new List<MenuButton>
         {
             E(ContextMenu.FreezeEntry, "Freeze", "Unfreeze", nameof(ContextMenu.Freeze), nameof(ContextMenu.FreezeCheck)),
-            E("Remove", "Remove", null, nameof(ContextMenu.Remove)),
+            E(ContextMenu.RemoveEntry, "Remove", null, nameof(ContextMenu.Remove)),
             E(ContextMenu.FollowEntry, "Follow", "Unfollow", nameof(ContextMenu.Follow), nameof(ContextMenu.FollowCheck)),
             E(ContextMenu.ParentEntry, "Join", "Split", nameof(ContextMenu.Parent), nameof(ContextMenu.ParentCheck)),
             E(ContextMenu.ResizeEntry, "Resize", "Stop resizing", nameof(ContextMenu.Resize), nameof(ContextMenu.ResizeCheck)),
-            E("Layer", "Layer", null, nameof(ContextMenu.OpenLayerEditor)),
-            E("Mirror", "Mirror", null, nameof(ContextMenu.Mirror)),
+            E(ContextMenu.LayerEntry, "Layer", null, nameof(ContextMenu.OpenLayerEditor)),
+            E(ContextMenu.MirrorEntry, "Mirror", null, nameof(ContextMenu.Mirror)),
             E(ContextMenu.GravityEntry, "Gravity: off", "Gravity: on", nameof(ContextMenu.Gravity), nameof(ContextMenu.GravityCheck)),
             E(ContextMenu.NoCollideEntry, "Collisions: on", "Collisions: off", nameof(ContextMenu.NoCollide), nameof(ContextMenu.NoCollideCheck)),
-            E("Activate", "Activate", null, nameof(ContextMenu.Active)),
+            E(ContextMenu.ActivateEntry, "Activate", null, nameof(ContextMenu.Active)),
             E(ContextMenu.ActivationToggleEntry, "Fire", "Stop firing", nameof(ContextMenu.ActivationToggle), nameof(ContextMenu.ActivationToggleCheck)),
         };
         m.IgniteButton = E(ContextMenu.IgniteEntry, "Ignite", "Extinguish", nameof(ContextMenu.Ignite), nameof(ContextMenu.IgniteCheck));
@@ -92,18 +95,35 @@ public static class ContextMenuUi
         };
         m.buttonsForLiving = new List<MenuButton>
         {
-            E("Kill", "Kill", null, nameof(ContextMenu.Kill)),
-            E("Sit", "Sit", null, nameof(ContextMenu.Sit)),
-            E("Walk", "Walk", null, nameof(ContextMenu.Walk)),
-            E("StopAnimations", "Stand still", null, nameof(ContextMenu.StopAnimations)),
+            E(ContextMenu.KillEntry, "Kill", null, nameof(ContextMenu.Kill)),
+            E(ContextMenu.SitEntry, "Sit", null, nameof(ContextMenu.Sit)),
+            E(ContextMenu.WalkEntry, "Walk", null, nameof(ContextMenu.Walk)),
+            E(ContextMenu.StopAnimationsEntry, "Stand still", null, nameof(ContextMenu.StopAnimations)),
         };
         m.buttonsForWheels = new List<MenuButton>
         {
             E(ContextMenu.EngageBreaksEntry, "Brakes: off", "Brakes: on", nameof(ContextMenu.EngageBreaks), nameof(ContextMenu.EngageBreaksCheck)),
-            E("ReverseEngine", "Reverse", null, nameof(ContextMenu.ReverseEngine)),
+            E(ContextMenu.ReverseEngineEntry, "Reverse", null, nameof(ContextMenu.ReverseEngine)),
         };
-        m.buttonsForMechanic = new List<MenuButton> { E("Parameters", "Parameters", null, nameof(ContextMenu.OpenMechanicDataEditor)) };
-        m.buttonsForVP = new List<MenuButton> { E("Circuit", "Circuit", null, nameof(ContextMenu.OpenVPEditor)) };
+        m.buttonsForMechanic = new List<MenuButton> { E(ContextMenu.ParametersEntry, "Parameters", null, nameof(ContextMenu.OpenMechanicDataEditor)) };
+        m.buttonsForVP = new List<MenuButton> { E(ContextMenu.CircuitEntry, "Circuit", null, nameof(ContextMenu.OpenVPEditor)) };
+    }
+
+    /// <summary>A thin bar down the menu's right edge, over the entries, shown while there are more entries than rows.</summary>
+    static Scrollbar Scrollbar(Transform menu)
+    {
+        var bar = UiKit.Rect(menu, "Scrollbar", UiKit.Right, Vector2.Zero, new Vector2(ScrollbarWidth, 0));
+        bar.anchorMin = new Vector2(1, 0);
+        bar.anchorMax = Vector2.One;
+        bar.gameObject.AddComponent<Image>().color = new Color(0, 0, 0, 0.35f);
+        var handle = UiKit.Fill(bar, "Handle", 3);
+        var knob = handle.gameObject.AddComponent<Image>();
+        knob.color = UiKit.AccentColor;
+        var scrollbar = bar.gameObject.AddComponent<Scrollbar>();
+        scrollbar.handleRect = handle;
+        scrollbar.targetGraphic = knob;
+        scrollbar.direction = Engine.Scrollbar.Direction.BottomToTop;
+        return scrollbar;
     }
 
     /// <summary>One entry: a row-high button whose first child is its label, a thin line under it.</summary>
@@ -137,7 +157,7 @@ public static class ContextMenuUi
     static GameObject Effect(string name, Color color, float speed, float gravity)
     {
         var go = GameObject.CreateTemplate(name);
-        go.tag = "Particle";
+        go.tag = Tags.Particle;
         var ps = go.AddComponent<ParticleSystem>();
         go.AddComponent<ParticleSystemRenderer>().sortingLayerName = LayerMenu.Front;
         var main = ps.main;

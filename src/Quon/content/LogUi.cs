@@ -18,6 +18,11 @@ public static class LogUi
     /// <summary>Drops what was built, so the next use builds it afresh (the engine reset).</summary>
     internal static void Forget() { lineTemplate = null; }
 
+
+    // Joins the engine's reset the first time the class is used, before anything here is built.
+
+    static LogUi() => EngineLoop.JoinReset(Forget);
+
     /// <summary>Everything a playing scene carries: the on-screen log, and the console that feeds it. Returns the log for the registry.</summary>
     public static Logger Build()
     {
@@ -100,6 +105,8 @@ public static class LogUi
         var fpsRt = fps.fpsText!.rectTransform;
         fpsRt.anchorMin = fpsRt.anchorMax = fpsRt.pivot = Vector2.One;
         fpsRt.anchoredPosition = new Vector2(-8, -8);
+        // The console covers the screen; its readout keeps off the rows of buttons under it.
+        fpsRt.gameObject.AddComponent<KeepInMenuArea>();
 
         console.view = view;
         console.viewText = text;

@@ -83,7 +83,7 @@ public sealed partial class CameraMovementForPhone
     static bool Selectable(GameObject go)
     {
         bool body = (go.TryGetComponent(out Rigidbody2D rb) && rb.bodyType != RigidbodyType2D.Kinematic) || go.GetComponent<RigidBodyData>();
-        return body && go.transform.position.Z > MinSelectableZ && !go.CompareTag("EasterEgg") && !go.CompareTag(BoundTag);
+        return body && go.transform.position.Z > MinSelectableZ && !go.CompareTag(Tags.EasterEgg) && !go.CompareTag(BoundTag);
     }
 
     void Tint(GameObject go)
@@ -92,7 +92,7 @@ public sealed partial class CameraMovementForPhone
         foreach (var sr in spriteScratch)
         {
             var c = sr.color;
-            if (c.a == 0 || sr.CompareTag("Decal")) continue;
+            if (c.a == 0 || sr.CompareTag(Tags.Decal)) continue;
             tinted.TryAdd(sr, c.a);
             sr.color = new Color(c.r, c.g, c.b, SelectedAlpha);
         }
@@ -116,7 +116,7 @@ public sealed partial class CameraMovementForPhone
     {
         foreach (var o in selectedObjects)
         {
-            if (!o || !o.TryGetComponent(out SpriteRenderer sr) || sr.CompareTag("Decal")) continue;
+            if (!o || !o.TryGetComponent(out SpriteRenderer sr) || sr.CompareTag(Tags.Decal)) continue;
             tinted.TryAdd(sr, sr.color.a);
             sr.color = new Color(1, 1, 1, SelectedAlpha);
         }
@@ -154,14 +154,14 @@ public sealed partial class CameraMovementForPhone
         var preview = pointPreview!;
         var p = touch.position;
         preview.position = new Vector3(p.X, p.Y + 0.25f * Screen.height, 0);
-        var canvas = mainCamera!.transform.childCount > 0 ? mainCamera.transform.GetChild(0).GetComponent<RectTransform>() : null;
-        if (canvas is null) return;
-        var half = canvas.rect.size / 2;
-        var own = preview.rect.size / 2;
-        if (preview.anchoredPosition.Y > half.Y - own.Y) preview.position = new Vector3(p.X + 0.15f * Screen.width, p.Y, 0);
-        var a = preview.anchoredPosition;
-        var limit = half - own;
-        preview.anchoredPosition = new Vector2(Mathf.Clamp(a.X, -limit.X, limit.X), Mathf.Clamp(a.Y, -limit.Y, limit.Y));
+        if (mainCamera!.transform.childCount == 0) return;
+        // The canvas for it is the area left for menus, under the rows of buttons (shrunk to fit a short one).
+        var area = ScreenLayout.AreaFor(mainCamera.transform.GetChild(0));
+        float fit = ScreenLayout.FitScale(preview.sizeDelta, area.size);
+        if (preview.localScale.X != fit) preview.localScale = new Vector3(fit, fit, 1);
+        var own = preview.sizeDelta * fit / 2;
+        if (preview.anchoredPosition.Y > area.yMax - own.Y) preview.position = new Vector3(p.X + 0.15f * Screen.width, p.Y, 0);
+        preview.anchoredPosition = ContextMenu.KeepInside(preview.anchoredPosition, own * 2, area);
     }
 
     void ShowMagnifier(bool show)

@@ -6,10 +6,6 @@ namespace Quon;
 // They find the entry by its name.
 public sealed partial class ContextMenu
 {
-    public const string ParentEntry = "Parent", FollowEntry = "Follow", FreezeEntry = "Freeze", GravityEntry = "Gravity",
-        NoCollideEntry = "NoCollide", ResizeEntry = "Resize", IgniteEntry = "Ignite", BreakableEntry = "Breakable",
-        ActivationToggleEntry = "ActivationToggle", EngageBreaksEntry = "EngageBreaks";
-
     Transform? Entry(string name) => container.IsAlive() ? container.Find(name) : null;
 
     void SetLabel(string entry, bool on)
@@ -21,12 +17,8 @@ public sealed partial class ContextMenu
         }
     }
 
-    /// <summary>On for a joined part (the tapped part, or the body when no part was hit): the entry splits it off.</summary>
-    public void ParentCheck()
-    {
-        var part = origin ? origin : trg;
-        SetLabel(ParentEntry, part.IsAlive() && part.GetComponent<RigidBodyData>());
-    }
+    /// <summary>On when the entry splits: on a joined part, and on a body with joined parts when nothing selected would join it.</summary>
+    public void ParentCheck() => SetLabel(ParentEntry, Splits());
 
     public void FollowCheck() => SetLabel(FollowEntry, cameraMovementForPhone.IsAlive() && cameraMovementForPhone.follow);
 
@@ -55,16 +47,8 @@ public sealed partial class ContextMenu
     /// <summary>On while the body's firing device is on; a body with none loses the entry.</summary>
     public void ActivationToggleCheck()
     {
-        Mechanic? last = null;
-        if (trg)
-        {
-            var g = trg!;
-            if (g.TryGetComponent(out Gun gun)) last = gun;
-            if (g.TryGetComponent(out ItemThrower thrower)) last = thrower;
-            if (g.TryGetComponent(out Spray spray)) last = spray;
-            if (g.TryGetComponent(out Pulse pulse)) last = pulse;
-        }
-        if (last.IsAlive()) SetLabel(ActivationToggleEntry, last.activationInput > 0);
+        var device = trg ? FiringDevices.Toggled(trg!) : null;
+        if (device.IsAlive()) SetLabel(ActivationToggleEntry, device.activationInput > 0);
         else if (Entry(ActivationToggleEntry) is { } e)
         {
             // Out of the layout now; the object goes at the end of the frame.

@@ -19,17 +19,8 @@ public sealed partial class ContextMenu
     public void ActivationToggle()
     {
         if (isMoving) return;
-        if (trg && FiringDevice(trg!) is { } device) device.activationInput = device.activationInput > 0 ? 0 : 1;
+        if (trg && FiringDevices.Toggled(trg!) is { } device) device.activationInput = device.activationInput > 0 ? 0 : 1;
         Close();
-    }
-
-    static Mechanic? FiringDevice(GameObject g)
-    {
-        if (g.TryGetComponent(out Pulse pulse)) return pulse;
-        if (g.TryGetComponent(out Spray spray)) return spray;
-        if (g.TryGetComponent(out ItemThrower thrower)) return thrower;
-        if (g.TryGetComponent(out Gun gun)) return gun;
-        return null;
     }
 
     /// <summary>The human's head limb (its root's first child) gets no health left. Acts at once.</summary>
@@ -96,12 +87,20 @@ public sealed partial class ContextMenu
     static void SetParameter(Mechanic m, int index, float value)
         => m.inputData[index] = new GateData(m.inputData[index]?.dataName, value);
 
-    /// <summary>The device's parameter window. Acts at once.</summary>
+    /// <summary>The parameter window of the body's device that has named parameters. Acts at once.</summary>
     public void OpenMechanicDataEditor()
     {
         var window = OpenWindow(mechanicParametersEditor);
-        if (window.IsAlive() && window.TryGetComponent(out MechanicDataMenu panel) && trg.IsAlive()) panel.mechanic = trg.GetComponent<Mechanic>();
+        if (window.IsAlive() && window.TryGetComponent(out MechanicDataMenu panel) && trg.IsAlive()) panel.mechanic = DeviceWithParameters(trg);
         Close();
+    }
+
+    /// <summary>The first of the object's devices with a named parameter (a body may carry several devices), or null.</summary>
+    static Mechanic? DeviceWithParameters(GameObject g)
+    {
+        foreach (var m in g.GetComponents<Mechanic>())
+            if (m.HasNamedInput()) return m;
+        return null;
     }
 
     /// <summary>The circuit editor on the chip's gates.</summary>
