@@ -16,49 +16,26 @@ namespace Quon.Bench.Loads;
 /// </summary>
 public static class CrowdRun
 {
-    static readonly List<double> work = new();
-    static readonly List<double> frames = new();
-    static long updateStart, lastEnd, lastBytes;
+    static long lastBytes;
     static int frameNo;
     static bool printAllocations;
-    static int stepsSeen;
-    static bool measuring;
     static readonly List<double> draws = new(), renders = new(), presents = new(), calls = new(), sends = new();
 
-    [ExecutionOrder(-10000)]
-    sealed class FrameStart : Behaviour
+    /// <summary>At the start of each frame: the bytes since the last, and the last frame's drawing.</summary>
+    static void OnFrameStart(long lastEnd, long now)
     {
-        public override void Update()
-        {
-            long now = GC.GetAllocatedBytesForCurrentThread();
-            if (measuring && printAllocations && now - lastBytes > 0) Console.WriteLine($"  frame {frameNo} allocated {now - lastBytes} B");
-            lastBytes = GC.GetAllocatedBytesForCurrentThread();
-            frameNo++;
-            updateStart = Stopwatch.GetTimestamp();
-            if (measuring && lastEnd != 0)
-            {
-                draws.Add(Stopwatch.GetElapsedTime(lastEnd, updateStart).TotalMilliseconds);
+        long bytes = GC.GetAllocatedBytesForCurrentThread();
+        bool measuring = FrameClock.measuring;
+        if (measuring && printAllocations && bytes - lastBytes > 0) Console.WriteLine($"  frame {frameNo} allocated {bytes - lastBytes} B");
+        lastBytes = GC.GetAllocatedBytesForCurrentThread();
+        frameNo++;
+        if (!measuring || lastEnd == 0) return;
+        draws.Add(Stopwatch.GetElapsedTime(lastEnd, now).TotalMilliseconds);
 #if !QUON_BEFORE // the engine before kept no such figures
-                renders.Add(WindowHost.lastRenderMs);
-                presents.Add(WindowHost.lastPresentMs);
-                if (RenderSystem.backend is RaylibBackend rb) { calls.Add(rb.frameDrawCalls); sends.Add(rb.frameUniformSends); }
+        renders.Add(WindowHost.lastRenderMs);
+        presents.Add(WindowHost.lastPresentMs);
+        if (RenderSystem.backend is RaylibBackend rb) { calls.Add(rb.frameDrawCalls); sends.Add(rb.frameUniformSends); }
 #endif
-            }
-        }
-
-        public override void FixedUpdate() { if (measuring) stepsSeen++; }
-    }
-
-    [ExecutionOrder(10000)]
-    sealed class FrameEnd : Behaviour
-    {
-        public override void LateUpdate()
-        {
-            lastEnd = Stopwatch.GetTimestamp();
-            if (!measuring) return;
-            work.Add(Stopwatch.GetElapsedTime(updateStart, lastEnd).TotalMilliseconds);
-            frames.Add(Time.unscaledDeltaTime * 1000);
-        }
     }
 
     public static void Run(string[] args)
@@ -79,7 +56,7 @@ public static class CrowdRun
         Application.logMessageReceived += (m, _, t) =>
         {
             if (t != LogType.Warning || !m.StartsWith("The game cannot keep up")) return;
-            if (measuring) warnings++;
+            if (FrameClock.measuring) warnings++;
             else loadWarnings++;
         };
         Application.targetFrameRate = fps;
@@ -91,8 +68,8 @@ public static class CrowdRun
         EngineObject.FindObjectOfType<ClearButtons>()!.ClearEverything();
         run(1);
         Populate(humans, props);
-        new GameObject("frame start").AddComponent<FrameStart>();
-        new GameObject("frame end").AddComponent<FrameEnd>();
+        FrameClock.onFrameStart = OnFrameStart;
+        FrameClock.Add();
         int settleAt = Array.IndexOf(args, "--settle");
         run(settleAt >= 0 ? int.Parse(args[settleAt + 1], inv) : 300); // fallen into place, standing
         long stepBytes = 0;
@@ -101,29 +78,30 @@ public static class CrowdRun
         {
             long b0 = GC.GetAllocatedBytesForCurrentThread();
             physics(dt);
-            if (measuring) stepBytes += GC.GetAllocatedBytesForCurrentThread() - b0;
+            if (FrameClock.measuring) stepBytes += GC.GetAllocatedBytesForCurrentThread() - b0;
         });
         using var types = args.Contains("--alloc-types") ? new AllocationTypes() : null;
         // The figures' own lists must not count as the frames' bytes.
-        foreach (var l in new[] { work, frames, draws, renders, presents, calls, sends }) l.Capacity = count + 8;
+        foreach (var l in new[] { FrameClock.work, FrameClock.frames, draws, renders, presents, calls, sends }) l.Capacity = count + 8;
         long allocated = GC.GetAllocatedBytesForCurrentThread();
         int gen0 = GC.CollectionCount(0);
-        measuring = true;
+        FrameClock.measuring = true;
         run(count);
-        measuring = false;
+        FrameClock.measuring = false;
         allocated = GC.GetAllocatedBytesForCurrentThread() - allocated;
         gen0 = GC.CollectionCount(0) - gen0;
         types?.Print();
         int shotAt = Array.IndexOf(args, "--shot");
         if (shotAt >= 0 && window is not null) window.RunFrames(1, args[shotAt + 1]);
-        var w = work.Order().ToArray();
-        var f = frames.Order().ToArray();
+        var w = FrameClock.work.Order().ToArray();
+        var f = FrameClock.frames.Order().ToArray();
+        int stepsSeen = FrameClock.stepsSeen;
         var d = draws.Order().ToArray();
         static double Median(List<double> xs) => xs.Count == 0 ? 0 : xs.Order().ElementAt(xs.Count / 2);
         Console.WriteLine(string.Create(inv,
             $"CROWD {(headless ? "headless" : "window")} humans={humans} props={props} fps-target={fps} frames={w.Length} work-mean={w.Average():F2} work-median={w[w.Length / 2]:F2} work-p99={w[(int)(w.Length * 0.99)]:F2} " +
-            $"draw-median={d[d.Length / 2]:F2} draw-p99={d[(int)(d.Length * 0.99)]:F2} render-median={Median(renders):F2} present-median={Median(presents):F2} draw-calls={Median(calls):F0} uniform-sends={Median(sends):F0} frame-median={f[f.Length / 2]:F2} frame-p99={f[(int)(f.Length * 0.99)]:F2} fps={1000 / f.Average():F1} " +
-            $"steps-per-frame={(double)stepsSeen / w.Length:F2} alloc-per-frame={allocated / count} in-physics-step={stepBytes / count} gen0={gen0} world-speed={stepsSeen * 0.02 / (frames.Sum() / 1000) / Time.timeScale:F2} warnings={warnings} warnings-while-loading={loadWarnings}"));
+            $"draw-median={d[d.Length / 2]:F2} draw-p99={d[(int)(d.Length * 0.99)]:F2} {(renders.Count == 0 ? "" : string.Create(inv, $"render-median={Median(renders):F2} present-median={Median(presents):F2} draw-calls={Median(calls):F0} uniform-sends={Median(sends):F0} "))}frame-median={f[f.Length / 2]:F2} frame-p99={f[(int)(f.Length * 0.99)]:F2} fps={1000 / f.Average():F1} " +
+            $"steps-per-frame={(double)stepsSeen / w.Length:F2} alloc-per-frame={allocated / count} in-physics-step={stepBytes / count} gen0={gen0} world-speed={stepsSeen * 0.02 / (FrameClock.frames.Sum() / 1000) / Time.timeScale:F2} warnings={warnings} warnings-while-loading={loadWarnings}"));
     }
 
     /// <summary>The camera zoomed out over the flat map's middle; humans in a row, props in piles beside them.</summary>

@@ -40,7 +40,7 @@ public static class CrowdTable
                     Console.Error.WriteLine($"[{r + 1}/{reps}] {label} {line}");
                     if (line is null) continue;
                     if (!results.TryGetValue((scene, label), out var list)) results[(scene, label)] = list = new();
-                    list.Add(Parse(line));
+                    list.Add(LoadTable.Parse(line));
                 }
         var inv = CultureInfo.InvariantCulture;
         var sb = new StringBuilder();
@@ -50,7 +50,11 @@ public static class CrowdTable
         sb.AppendLine("|---|---|---:|---:|---:|---:|---:|---:|---:|---:|---:|");
         foreach (var ((scene, build), runs) in results)
         {
-            string M(string k, string f = "F2") => Median(runs.Select(d => d.TryGetValue(k, out var s) ? double.Parse(s, inv) : double.NaN)).ToString(f, inv);
+            string M(string k, string f = "F2")
+            {
+                var xs = runs.Where(d => d.ContainsKey(k)).Select(d => double.Parse(d[k], inv)).ToArray();
+                return xs.Length == 0 ? "-" : LoadTable.Median(xs).ToString(f, inv);
+            }
             sb.AppendLine($"| {scene} | {build} | {M("work-mean")} | {M("draw-median")} | {M("render-median")} | {M("present-median")} | {M("draw-calls", "F0")} | {M("frame-median")} | {M("fps", "F1")} | {M("world-speed")} | {M("warnings", "F0")} |");
         }
         Console.WriteLine(sb.ToString());
@@ -61,29 +65,6 @@ public static class CrowdTable
         var psi = new ProcessStartInfo("dotnet") { RedirectStandardOutput = true, UseShellExecute = false };
         foreach (var a in new[] { dll, "--crowd", humans, props, frames, "--fps", fps }) psi.ArgumentList.Add(a);
         psi.Environment["XDG_DATA_HOME"] = Directory.CreateTempSubdirectory("quon-crowd").FullName;
-        using var p = Process.Start(psi)!;
-        string? result = null;
-        while (p.StandardOutput.ReadLine() is { } line)
-            if (line.StartsWith("CROWD ")) result = line;
-        p.WaitForExit();
-        return result;
-    }
-
-    static Dictionary<string, string> Parse(string line)
-    {
-        var d = new Dictionary<string, string>();
-        foreach (var part in line.Split(' ').Skip(1))
-        {
-            int eq = part.IndexOf('=');
-            if (eq > 0) d[part[..eq]] = part[(eq + 1)..];
-        }
-        return d;
-    }
-
-    static double Median(IEnumerable<double> xs)
-    {
-        var a = xs.Where(x => !double.IsNaN(x)).Order().ToArray();
-        if (a.Length == 0) return double.NaN;
-        return a.Length % 2 == 1 ? a[a.Length / 2] : (a[a.Length / 2 - 1] + a[a.Length / 2]) / 2;
+        return LoadTable.LastLine(psi, "CROWD ");
     }
 }

@@ -17,7 +17,6 @@ public static class LoadCommands
             case "--crowd" when args.Length >= 3: CrowdRun.Run(args); return true;
             case "--shots" when args.Length >= 2: ShotRun.Run(args); return true;
             case "--crowds": CrowdTable.Run(args); return true;
-            case "--probe": PerSpriteProbe.Run(args[1]); return true;
             case "--tunnels": TunnelRun.Run(args); return true;
             case "--loads": LoadTable.Run(args); return true;
             default: return false;

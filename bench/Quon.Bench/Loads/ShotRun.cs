@@ -39,34 +39,3 @@ public static class ShotRun
         }
     }
 }
-
-public static class PerSpriteProbe
-{
-    public static void Run(string path)
-    {
-        using var window = new WindowHost(new WindowSettings { title = "probe" });
-        if (!window.Open()) return;
-        var sh = Shader.Register("probe", "#version 330\n#pragma per_sprite _A _X _B\nin vec2 fragTexCoord;\nuniform float _A = 0.0;\nuniform float _B = 0.0;\nuniform float _X = 0.0;\nout vec4 finalColor;\nvoid main() { finalColor = vec4(_A, _B, 0.0, 1.0); }\n");
-        SceneManager.Register("probe", _ =>
-        {
-            var cam = new GameObject("cam") { tag = "MainCamera" };
-            cam.AddComponent<Camera>().orthographicSize = 5;
-            cam.transform.position = new Vector3(0, 0, -10);
-            var tex = new Texture2D(4, 4);
-            tex.Apply();
-            for (int i = 0; i < 4; i++)
-            {
-                var go = new GameObject("q" + i);
-                go.transform.position = new Vector3(-6 + i * 4, 0, 0);
-                var sr = go.AddComponent<SpriteRenderer>();
-                sr.sprite = Sprite.Create(tex, new Rect(0, 0, 4, 4), new Vector2(0.5f, 0.5f), 1);
-                var m = new Material(sh);
-                m.SetFloat("_A", i / 3f);
-                m.SetFloat("_B", 1 - i / 3f);
-                sr.sharedMaterial = m;
-            }
-        });
-        SceneManager.LoadScene("probe");
-        window.RunFrames(3, path);
-    }
-}
