@@ -7,7 +7,7 @@ namespace Quon.Engine;
 // its thinnest shape in it. Every fast body is swept against the static world (the map, frozen bodies)
 // after the step (ContinuousSweep), so nothing falls through the ground or a wall; only bullets
 // (Rigidbody2D.isBullet) are swept against moving bodies too, in the library's time-of-impact pass,
-// which rescans every contact of the world for each impact it finds: a pile of fast-falling limbs
+// which rescans every contact of the world for each impact it finds: a pile of fast-falling small bodies
 // costs one sweep each, not that rescan per impact. Both have a bound a step; a step that reaches one
 // says so in the log (throttled) and steps the rest plainly.
 public static partial class Physics2D

@@ -5,7 +5,7 @@ using AWorld = nkast.Aether.Physics2D.Dynamics.World;
 namespace Quon.Engine;
 
 // Triggers. The library's sensors test their overlaps with two new lists of vertices a contact a step,
-// so a crowd of triggers (every human's mouth among its neighbours) allocates in every step. Here a
+// so a crowd of small triggers, each within reach of its neighbours, allocates in every step. Here a
 // trigger's fixtures are solid to the library, and each of their contacts is switched off right after
 // the library measured it (its pre-solve), so nothing pushes and nothing links islands; whether it
 // touches is the library's manifold, as a solid contact's. Everything that asks about contacts asks

@@ -3,7 +3,7 @@ using Raylib_cs;
 namespace Quon.Engine;
 
 // Small point-sampled textures share big atlas pages on the GPU, so sprites of different small
-// textures (every limb has its own skin) draw in one batch. A texture keeps its own GPU copy too, for
+// textures (every body drawn with a texture of its own) draw in one batch. A texture keeps its own GPU copy too, for
 // what cannot go through a page (material samplers, masks, coordinates beyond its edges with the
 // plain program). With the plain program the corners' coordinates are moved into the page; programs
 // with per-sprite values get the page's rectangle in their table and sample through it (wrapping and
@@ -33,7 +33,7 @@ internal sealed unsafe partial class RaylibBackend
     }
 
     readonly List<AtlasPage> pages = new();
-    // Freed slots by size: limbs and props of one kind come and go with the same sizes.
+    // Freed slots by size: bodies of one kind come and go with the same sizes.
     readonly Dictionary<(int, int), Stack<AtlasSlot>> freeSlots = new();
 
     static bool FitsAtlas(Texture2D t) => t.filterMode == FilterMode.Point && t.width <= MaxAtlasSide && t.height <= MaxAtlasSide;
