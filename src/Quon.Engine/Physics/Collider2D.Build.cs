@@ -56,6 +56,7 @@ public abstract partial class Collider2D
         var rb = FindRigidbody();
         rb?.EnsureBody();
         if (rb is not null && rb.Body is null) rb = null;
+        if (rb is not null && Refit(rb)) return;
         RemoveFixtures();
 
         Body target;
@@ -117,6 +118,58 @@ public abstract partial class Collider2D
         Physics2D.AddCollider(this);
         Physics2D.SetTracked(this, ownsBody || frame != t);
         syncedVersion = t.version;
+    }
+
+    /// <summary>
+    /// A collider that only moved, turned or changed size on the same body keeps its fixtures and
+    /// takes the new geometry into them. Removed and added again, its contacts would end and begin
+    /// anew, so whatever touches a collider that turns every step (a spinning disc, an animated part)
+    /// would get an exit and an enter each step instead of staying. False when the shapes changed kind
+    /// or number, or the trigger flag changed: then the fixtures are made again.
+    /// </summary>
+    bool Refit(Rigidbody2D rb)
+    {
+        if (!ReferenceEquals(attachedBody, rb) || !ReferenceEquals(body, rb.Body) || fixtures.Count == 0) return false;
+        var t = transform;
+        var rel = Relative(t, rb.transform);
+        shapeBuffer.Clear();
+        try { CreateShapes(rel, shapeBuffer); }
+        catch (Exception) { shapeBuffer.Clear(); return false; }
+        bool same = shapeBuffer.Count == fixtures.Count;
+        for (int i = 0; same && i < fixtures.Count; i++)
+        {
+            var old = fixtures[i].Shape;
+            same = fixtures[i].IsSensor == isTriggerValue && old.ShapeType == shapeBuffer[i].ShapeType
+                && old.ShapeType is ShapeType.Circle or ShapeType.Polygon;
+        }
+        if (!same)
+        {
+            shapeBuffer.Clear();
+            return false;
+        }
+        for (int i = 0; i < fixtures.Count; i++)
+        {
+            var f = fixtures[i];
+            switch (shapeBuffer[i])
+            {
+                case CircleShape c:
+                    var oc = (CircleShape)f.Shape;
+                    oc.Radius = c.Radius;
+                    oc.Position = c.Position;
+                    break;
+                case PolygonShape p:
+                    ((PolygonShape)f.Shape).Vertices = p.Vertices;
+                    break;
+            }
+            proxies[i] = new DistanceProxy(f.Shape, 0);
+        }
+        shapeBuffer.Clear();
+        builtRelative = rel;
+        rb.OnFixturesChanged();
+        // The broad phase learns the new extent when the body next moves; a static one is told now.
+        if (rb.Body!.BodyType == BodyType.Static) rb.Body.SetTransform(rb.Body.Position, rb.Body.Rotation);
+        syncedVersion = t.version;
+        return true;
     }
 
     void RemoveFixtures()
