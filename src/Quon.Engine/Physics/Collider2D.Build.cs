@@ -86,6 +86,7 @@ public abstract partial class Collider2D
         shapeBuffer.Clear();
         try { CreateShapes(rel, shapeBuffer); }
         catch (Exception e) { Debug.LogException(e, this); shapeBuffer.Clear(); }
+        WeighShapes();
 
         var cat = Physics2D.CategoryOf(gameObject.layer);
         var with = Physics2D.CollidesWithOf(gameObject.layer);
@@ -135,6 +136,7 @@ public abstract partial class Collider2D
         shapeBuffer.Clear();
         try { CreateShapes(rel, shapeBuffer); }
         catch (Exception) { shapeBuffer.Clear(); return false; }
+        WeighShapes();
         bool same = shapeBuffer.Count == fixtures.Count;
         for (int i = 0; same && i < fixtures.Count; i++)
         {
@@ -161,6 +163,7 @@ public abstract partial class Collider2D
                     ((PolygonShape)f.Shape).Vertices = p.Vertices;
                     break;
             }
+            f.Shape.Density = shapeBuffer[i].Density;
             proxies[i] = new DistanceProxy(f.Shape, 0);
         }
         shapeBuffer.Clear();
@@ -170,6 +173,12 @@ public abstract partial class Collider2D
         if (rb.Body!.BodyType == BodyType.Static) rb.Body.SetTransform(rb.Body.Position, rb.Body.Rotation);
         syncedVersion = t.version;
         return true;
+    }
+
+    void WeighShapes()
+    {
+        if (densityValue == 1f) return;
+        for (int i = 0; i < shapeBuffer.Count; i++) shapeBuffer[i].Density = densityValue;
     }
 
     void RemoveFixtures()

@@ -97,6 +97,7 @@ public static class ContextMenuUi
             E("Walk", "Walk", null, nameof(ContextMenu.Walk)),
             E("StopAnimations", "Stand still", null, nameof(ContextMenu.StopAnimations)),
         };
+        m.TakeOffButton = E("TakeOff", "Take off", null, nameof(ContextMenu.TakeOff));
         m.buttonsForWheels = new List<MenuButton>
         {
             E(ContextMenu.EngageBreaksEntry, "Brakes: off", "Brakes: on", nameof(ContextMenu.EngageBreaks), nameof(ContextMenu.EngageBreaksCheck)),

@@ -80,6 +80,7 @@ public static class Human
         audio.breakSounds.AddRange(Sounds.BoneBreaks);
         audio.splatSounds.AddRange(Sounds.FleshSplats);
         root.AddComponent<RagdollCollisions>();
+        root.AddComponent<HumanRandomizer>();
 
         var objects = new Dictionary<string, GameObject>();
         foreach (var p in Parts)
@@ -93,6 +94,7 @@ public static class Human
         headScript.humanController = head.GetComponent<HumanController>();
         headScript.lowerBody = objects["LowerBody"];
         headScript.mouth = Mouth(head);
+        Bite(headScript.mouth.gameObject, headScript);
         head.GetComponent<HumanController>()!.isHead = true;
         var headPixel = head.GetComponent<Pixel>()!;
         headPixel.targetPixels = HumanArt.EyePixels(Parts[0].w, Parts[0].h);
@@ -125,6 +127,13 @@ public static class Human
         control.grounded2 = sensors[1];
         control.head = head.transform;
         control.lowerBody = objects["LowerBody"].transform;
+
+        var links = root.AddComponent<HumanSaveLinks>();
+        foreach (var p in Parts)
+        {
+            links.spriteRenderers.Add(objects[p.name].GetComponent<SpriteRenderer>()!);
+            links.humanControllers.Add(objects[p.name].GetComponent<HumanController>()!);
+        }
         return root;
     }
 
@@ -173,6 +182,7 @@ public static class Human
         pixel.secondSprite = HumanArt.Limb(p.name, p.w, p.h, p.cover, HumanArt.Layer.Flesh);
         pixel.thirdSprite = HumanArt.Limb(p.name, p.w, p.h, p.cover, HumanArt.Layer.Bone);
         go.AddComponent<Effects>().smokeEffect = HumanEffects.Smoke;
+        go.AddComponent<PopcornHuman>().cornEffect = ParticleTemplates.Popcorn;
 
         if (p.parent is not null)
         {
@@ -200,6 +210,29 @@ public static class Human
             limb.distJoint = tear;
         }
         return go;
+    }
+
+    /// <summary>
+    /// The zombie's bite: a trigger at the mouth reaching a little past the face (the water sensor lies
+    /// inside the head, where no other body gets), biting only while the head limb is infected.
+    /// </summary>
+    static void Bite(GameObject mouth, Head head)
+    {
+        var jaw = mouth.CreateChild("Bite");
+        jaw.layer = Layers.Living;
+        jaw.tag = "Ragdoll";
+        jaw.transform.localPosition = new Vector3(0.05f, 0, 0);
+        var c = jaw.AddComponent<CircleCollider2D>();
+        c.radius = 0.06f;
+        c.isTrigger = true;
+        // A sensor only: the head balances as it did without it.
+        c.density = 0;
+        var source = jaw.AddComponent<AudioSource>();
+        source.outputAudioMixerGroup = AudioSetup.Group(AudioSetup.Effects);
+        source.spatialBlend = 1f;
+        var bite = jaw.AddComponent<Quon.Bite>();
+        bite.source = source;
+        bite.head = head;
     }
 
     /// <summary>The mouth's water sensor, at the front of the face.</summary>
