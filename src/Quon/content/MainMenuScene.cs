@@ -16,10 +16,13 @@ public static partial class MainMenuScene
     public static readonly Vector3 BackdropPosition = new(1000, 0, -10);
     public const int PreviewWidth = 1280, PreviewHeight = 720;
 
-    static Texture2D? blank;
-
     /// <summary>Drops what was built, so the next use builds it afresh (the engine reset).</summary>
-    internal static void Forget() { blank = null; setups = null; }
+    internal static void Forget() { setups = null; }
+
+
+    // Joins the engine's reset the first time the class is used, before anything here is built.
+
+    static MainMenuScene() => EngineLoop.JoinReset(Forget);
 
     public static void Build(Scene scene)
     {
@@ -59,7 +62,7 @@ public static partial class MainMenuScene
         var cam = go.AddComponent<Camera>();
         cam.orthographicSize = 5f;
         cam.backgroundColor = new Color(0.55f, 0.75f, 0.92f);
-        cam.targetTexture = new RenderTexture(PreviewWidth, PreviewHeight) { name = "Menu Backdrop" };
+        cam.targetTexture = OwnedAssets.Own(go, new RenderTexture(PreviewWidth, PreviewHeight) { name = "Menu Backdrop" });
         go.AddComponent<AudioListener>();
         // The backdrop's bodies can be grabbed and thrown, and its view panned and zoomed, with the mouse.
         go.AddComponent<CameraMovement>();
@@ -67,12 +70,12 @@ public static partial class MainMenuScene
         new GameObject("Global Light").AddComponent<Light2D>();
 
         // Map bounds ("Bound") stay when the backdrop clears its bodies.
-        var floor = new GameObject("Backdrop Ground") { tag = "Bound" };
+        var floor = new GameObject("Backdrop Ground") { tag = Tags.Bound };
         floor.transform.position = new Vector3(BackdropPosition.X, BackdropPosition.Y - 4.5f, 0);
         Block(floor, new Vector2(0, 0), new Vector2(40, 2), new Color(0.45f, 0.32f, 0.2f), new Color(0.36f, 0.62f, 0.25f));
         foreach (var side in new[] { -1f, 1f })
         {
-            var wall = new GameObject(side < 0 ? "Backdrop Wall Left" : "Backdrop Wall Right") { tag = "Bound" };
+            var wall = new GameObject(side < 0 ? "Backdrop Wall Left" : "Backdrop Wall Right") { tag = Tags.Bound };
             wall.transform.position = new Vector3(BackdropPosition.X + side * 11f, BackdropPosition.Y + 5f, 0);
             Block(wall, Vector2.Zero, new Vector2(2, 20), new Color(0.35f, 0.33f, 0.32f), null);
         }
@@ -115,16 +118,18 @@ public static partial class MainMenuScene
         gs.contactFilterPublic = filter;
     }
 
-    /// <summary>The backdrop's picture over the whole screen, flickering like an old projector.</summary>
+    /// <summary>
+    /// The backdrop's picture over the whole screen, flickering like an old projector and shaped like
+    /// the window. It has no blank: a change of set-up is a cut, never a dark moment.
+    /// </summary>
     static PreviewProjector Preview(Transform canvas, Camera backdrop)
     {
         var rt = UiKit.Fill(canvas, "Preview");
         var image = rt.gameObject.AddComponent<RawImage>();
         image.texture = backdrop.targetTexture;
         image.raycastTarget = false;
-        var projector = rt.gameObject.AddComponent<PreviewProjector>();
-        projector.empty = Blank;
-        return projector;
+        rt.gameObject.AddComponent<PreviewAspect>().cam = backdrop;
+        return rt.gameObject.AddComponent<PreviewProjector>();
     }
 
     static void Menu(Transform canvas, Animator transition)
@@ -161,16 +166,4 @@ public static partial class MainMenuScene
 
     /// <summary>The mod editor's scene name; its button shows once the game registers that scene.</summary>
     public const string ModEditorScene = "ModEditor";
-
-    static Texture2D Blank
-    {
-        get
-        {
-            if (blank) return blank!;
-            blank = new Texture2D(1, 1) { name = "Preview Blank" };
-            blank.SetPixel(0, 0, new Color(0.08f, 0.09f, 0.1f, 1f));
-            blank.Apply();
-            return blank;
-        }
-    }
 }

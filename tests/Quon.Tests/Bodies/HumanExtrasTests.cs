@@ -91,7 +91,8 @@ public class HumanExtrasTests
         var corn = limb.GetComponent<PopcornHuman>()!;
         corn.cornEffect = ParticleTemplates.Popcorn;
         int popped = 0;
-        for (int i = 0; i < 600; i++)
+        // One chance in 100 a step: about 15 pops in 1500 steps.
+        for (int i = 0; i < 1500; i++)
         {
             limb.properties!.temperature = temperature;
             limb.properties.isOnFire = burning;
@@ -102,7 +103,7 @@ public class HumanExtrasTests
             foreach (var p in GameObject.FindGameObjectsWithTag("Particle").Where(p => p.name == "Popcorn(Clone)")) EngineObject.Destroy(p);
         }
         Assert.Equal(pops, corn.CanPop);
-        if (pops) Assert.InRange(popped, 1, 20);
+        if (pops) Assert.True(popped >= 1 && popped <= 40, $"popped {popped}");
         else Assert.Equal(0, popped);
     }
 }

@@ -268,14 +268,14 @@ public class MenuCommandTests
         f.Step();
         var chest = human.GetComponentsInChildren<HumanController>().First(l => l.partIndex == 1);
         var leg = human.GetComponentsInChildren<HumanController>().First(l => l.partIndex == 4);
-        Assert.Null(MenuFixture.Entry(f.OpenFully(chest.gameObject), "TakeOff"));
+        Assert.Null(MenuFixture.Entry(f.OpenFully(chest.gameObject), ContextMenu.TakeOffEntry));
         EngineObject.Instantiate(Quon.Tests.Bodies.ClothesFixture.Shirt(), new Vector3(0, 0, 0), 0);
         f.Step(2);
-        Assert.Null(MenuFixture.Entry(f.OpenFully(leg.gameObject), "TakeOff"));
+        Assert.Null(MenuFixture.Entry(f.OpenFully(leg.gameObject), ContextMenu.TakeOffEntry));
         var piece = chest.GetComponentInChildren<Wear>()!;
         // The running world hands the menu the limb; the tapped piece is its origin.
         var menu = f.OpenFully(chest.gameObject, origin: piece.gameObject);
-        Assert.NotNull(MenuFixture.Entry(menu, "TakeOff"));
+        Assert.NotNull(MenuFixture.Entry(menu, ContextMenu.TakeOffEntry));
         menu.TakeOff();
         f.Step();
         Assert.Empty(human.GetComponentsInChildren<Wear>());
