@@ -66,6 +66,19 @@ public static class Human
     /// <summary>The limbs the clips pose (all but the lower body, which the others are measured from).</summary>
     public static IEnumerable<string> PosedLimbs => Parts.Where(p => p.main is not null).Select(p => p.name);
 
+    /// <summary>
+    /// Where a limb sits on a human standing at the origin, for what is made to fit it (clothes): its
+    /// centre and the joint to its parent (null for the head), its sprite size in pixels, its part
+    /// index, its drawing order and its parent.
+    /// </summary>
+    public static (Vector2 centre, Vector2? joint, int w, int h, int part, int order, string? parent) Layout(string limb)
+    {
+        int i = Array.FindIndex(Parts, p => p.name == limb);
+        if (i < 0) throw new KeyNotFoundException(limb);
+        var p = Parts[i];
+        return (p.centre, p.parent is null ? null : p.joint, p.w, p.h, i, p.order, p.parent);
+    }
+
     /// <summary>A limb's path below the root, for the clips.</summary>
     public static string PathOf(string limb)
     {
@@ -236,6 +249,7 @@ public static class Human
         // A sensor only: the head balances as it did without it.
         c.density = 0;
         var source = jaw.AddComponent<AudioSource>();
+        source.clip = BladeSounds.Bite;
         source.outputAudioMixerGroup = AudioSetup.Group(AudioSetup.Effects);
         source.spatialBlend = 1f;
         var bite = jaw.AddComponent<Quon.Bite>();

@@ -51,7 +51,8 @@ public class BladeScript : Behaviour
     readonly List<FrictionJoint2D> frictions = new();
     readonly List<Collider2D> scratch = new();
 
-    public override void Awake() => propertiesBlade = GetComponent<Properties>();
+    /// <summary>A blade that is a part of its holder (a saber's beam) records its ignores in the holder's Properties.</summary>
+    public override void Awake() => propertiesBlade = GetComponent<Properties>() ?? GetComponentInParent<Properties>();
 
     public override void Start() => soundController = SoundController.Current();
 

@@ -1,0 +1,78 @@
+using Quon.Engine;
+
+namespace Quon.Content;
+
+/// <summary>The saw's effects: sparks thrown off hard bodies, and the juice of soft ones (coloured as the body's).</summary>
+public static class BladeEffects
+{
+    static GameObject? juice;
+
+    /// <summary>Drops what was built, so the next use builds it afresh (the engine reset).</summary>
+    internal static void Forget() => juice = null;
+
+    // Joins the engine's reset the first time the class is used, before anything here is built.
+    static BladeEffects() => EngineLoop.JoinReset(Forget);
+
+    static ParticleSystem System(GameObject go)
+    {
+        go.tag = Tags.Particle;
+        var ps = go.AddComponent<ParticleSystem>();
+        go.AddComponent<ParticleSystemRenderer>().sortingLayerName = "FrontGroundItem";
+        var main = ps.main;
+        main.playOnAwake = false;
+        main.simulationSpace = ParticleSystemSimulationSpace.World;
+        return ps;
+    }
+
+    /// <summary>The saw's own spark jet (a child of the saw, moved to where it cuts): bright bits that fly and fall.</summary>
+    public static ParticleSystem AddSparks(GameObject saw)
+    {
+        var go = saw.CreateChild("Sparks");
+        var ps = System(go);
+        var main = ps.main;
+        main.loop = true;
+        main.startLifetime = new MinMaxFloat(0.15f, 0.4f);
+        main.startSpeed = new MinMaxFloat(2.5f, 6f);
+        main.startSize = new MinMaxFloat(0.02f, 0.05f);
+        main.startColor = new MinMaxColor(new Color(1f, 0.95f, 0.6f, 1f), new Color(1f, 0.6f, 0.15f, 1f));
+        main.gravityModifier = 1f;
+        main.maxParticles = 120;
+        ps.emission.rateOverTime = 90f;
+        ps.shape.shapeType = ParticleSystemShapeType.Cone;
+        ps.shape.angle = 35f;
+        ps.shape.radius = 0.02f;
+        var fade = ps.colorOverLifetime;
+        fade.enabled = true;
+        fade.startColor = Color.white;
+        fade.endColor = new Color(1f, 0.3f, 0.05f, 0f);
+        return ps;
+    }
+
+    /// <summary>A short gush of drops, white until its colour set tints it; gone when its drops are.</summary>
+    public static GameObject Juice => juice ??= BuildJuice();
+
+    static GameObject BuildJuice()
+    {
+        var go = GameObject.CreateTemplate("Juice");
+        var ps = System(go);
+        var main = ps.main;
+        main.loop = false;
+        main.duration = 0.4f;
+        main.startLifetime = new MinMaxFloat(0.4f, 0.8f);
+        main.startSpeed = new MinMaxFloat(1.5f, 3.5f);
+        main.startSize = new MinMaxFloat(0.03f, 0.07f);
+        main.startColor = Color.white;
+        main.gravityModifier = 1f;
+        main.stopAction = ParticleSystemStopAction.Destroy;
+        ps.emission.rateOverTime = 70f;
+        ps.shape.shapeType = ParticleSystemShapeType.Cone;
+        ps.shape.angle = 50f;
+        ps.shape.radius = 0.03f;
+        var size = ps.sizeOverLifetime;
+        size.enabled = true;
+        size.startMultiplier = 1f;
+        size.endMultiplier = 0.4f;
+        go.AddComponent<ParticleColorSet>().particleSystems = new[] { ps };
+        return go;
+    }
+}
