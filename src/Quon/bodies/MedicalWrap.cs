@@ -68,7 +68,8 @@ public abstract class MedicalWrap : Behaviour
     /// <summary>The joints go, the sound plays, and the item sits on the limb (as clothes do).</summary>
     protected void PutOn(HumanController limb, bool playSound)
     {
-        foreach (var j in GetComponents<Joint2D>()) Destroy(j);
+        // At once, with the body later: a joint left without its body would wait for one.
+        foreach (var j in GetComponents<Joint2D>()) EngineLoop.DestroyImmediate(j);
         if (playSound) PlayWearSound();
         Wear.Place(transform, limb.transform, sortingPos);
         connectedHumanController = limb;

@@ -115,7 +115,8 @@ public sealed class Wear : Behaviour
         name += parent ? parent!.name : "";
         setId = parent && parent!.TryGetComponent<SaveData>(out var marker) ? marker.objectId : -1;
         if (setId >= 0) limb.clothesIds.Add(setId);
-        foreach (var j in GetComponents<Joint2D>()) Destroy(j);
+        // At once, with the body below: a joint left without its body would wait for one.
+        foreach (var j in GetComponents<Joint2D>()) EngineLoop.DestroyImmediate(j);
 
         Place(transform, obj.transform, sortingPos);
         transform.localPosition += new Vector3(posApplier.X * MathF.Abs(obj.transform.lossyScale.X), posApplier.Y * MathF.Abs(obj.transform.lossyScale.Y), 0);
@@ -189,7 +190,7 @@ public sealed class Wear : Behaviour
         if (!item.TryGetComponent<TargetJoint2D>(out var pull)) return;
         var cam = GlobalSetting.mainCamera;
         if (cam && cam!.TryGetComponent<CameraMovementForPhone>(out var touch)) touch.GOtarget = null;
-        Destroy(pull);
+        EngineLoop.DestroyImmediate(pull);
     }
 
     public override void Update()

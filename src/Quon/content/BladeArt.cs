@@ -118,7 +118,7 @@ public static class BladeArt
     });
 
     /// <summary>One jaw of the trap, lying flat: a bar with teeth along its top edge.</summary>
-    public static Sprite TrapJaw => Paint("trapjaw", 22, 6, (x, y) =>
+    public static Sprite TrapJaw => Paint("trapjaw", 26, 6, (x, y) =>
     {
         if (y < 3) return Shade(new Color(0.42f, 0.4f, 0.37f), y == 0 ? 0.7f : 1f);
         // Teeth every fourth pixel.

@@ -153,10 +153,14 @@ public static class Blades
         return go;
     }
 
-    /// <summary>How far a closed jaw stands up from its open pose (degrees).</summary>
-    const float JawClosed = 85;
+    /// <summary>How far a closed jaw turns up from its open pose (degrees): the two meet over the plate's middle.</summary>
+    const float JawClosed = 36;
+    const float JawLength = 0.4f, HingeAt = 0.33f;
 
-    /// <summary>The bear trap: a plate with two toothed jaws that lie open, snap up together on what steps in, and open again when re-armed.</summary>
+    /// <summary>
+    /// The bear trap: a plate with a toothed jaw hinged at each end. Open, the jaws lie flat on the
+    /// plate; they snap up into a peak over its middle on what steps in, and lie down again when re-armed.
+    /// </summary>
     static GameObject Trap()
     {
         var go = Body(BearTrap, BladeArt.TrapPlate);
@@ -166,17 +170,18 @@ public static class Blades
         go.AddComponent<AutoMass>().massAddition = 6;
         FitSplash(go);
 
+        // side: where the hinge is (−1 left, 1 right); the jaw reaches from it toward the other end.
         GameObject Jaw(string name, float side)
         {
             var jaw = go.CreateChild(name);
             jaw.layer = Layers.Objects;
-            jaw.transform.localPosition = new Vector3(0, 0.03f, 0);
+            jaw.transform.localPosition = new Vector3(side * HingeAt, 0.03f, 0);
             var art = BladeArt.TrapJaw;
             var sr = jaw.AddComponent<SpriteRenderer>();
-            // Hinged at the plate's middle: the jaw reaches out to its side from there.
-            sr.sprite = Sprite.Create(art.texture, art.rect, new Vector2(side < 0 ? 1 : 0, 0.25f), BladeArt.PixelsPerUnit);
-            sr.sortingOrder = 1;
-            Collider(jaw, new Vector2(0.33f, 0.05f), new Vector2(side * 0.17f, 0.01f), PhysicsMaterials.Metal);
+            sr.sprite = Sprite.Create(art.texture, art.rect, new Vector2(side < 0 ? 0 : 1, 0.25f), BladeArt.PixelsPerUnit);
+            // In front of a caught leg (limbs draw up to order 10).
+            sr.sortingOrder = 11;
+            Collider(jaw, new Vector2(JawLength, 0.05f), new Vector2(-side * JawLength / 2, 0.01f), PhysicsMaterials.Metal);
             return jaw;
         }
 
@@ -202,8 +207,9 @@ public static class Blades
         AnimationClip Clip(string name, WrapMode wrap, float length, float from, float to)
         {
             var clip = new AnimationClip(name) { wrapMode = wrap };
-            clip.SetCurve("Jaw1", typeof(Transform), "localRotation", AnimationCurve.Linear(0, -from, length, -to));
-            clip.SetCurve("Jaw2", typeof(Transform), "localRotation", AnimationCurve.Linear(0, from, length, to));
+            // The left jaw turns up counter-clockwise, the right one clockwise.
+            clip.SetCurve("Jaw1", typeof(Transform), "localRotation", AnimationCurve.Linear(0, from, length, to));
+            clip.SetCurve("Jaw2", typeof(Transform), "localRotation", AnimationCurve.Linear(0, -from, length, -to));
             return clip;
         }
         var open = c.AddMotion(Clip("Open", WrapMode.Loop, 1, 0, 0));

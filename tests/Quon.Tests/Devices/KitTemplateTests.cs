@@ -49,7 +49,7 @@ public class KitTemplateTests
         f.Steps(10);
         Assert.True(trap.trapped);
         Assert.False(trap.activated);
-        Assert.InRange(MathF.Abs(Mathf.DeltaAngle(0, trap.part1!.transform.localRotation)), 80, 90);
+        Assert.InRange(MathF.Abs(Mathf.DeltaAngle(0, trap.part1!.transform.localRotation)), 30, 40);
         f.Steps(110);
         trap.Active();
         // Taken out of the trap while it opens.
