@@ -80,7 +80,8 @@ public sealed class SpawnMenuSorting : Behaviour
         try
         {
             Directory.CreateDirectory(folder);
-            files = Directory.GetFiles(folder);
+            // A named pipe under a save's name would hold the scene forever: regular files only.
+            files = PlatformFiles.RegularFiles(folder);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
@@ -290,7 +291,7 @@ public sealed class SpawnMenuSorting : Behaviour
         try
         {
             if (!Directory.Exists(folder)) return list;
-            foreach (var file in Directory.GetFiles(folder))
+            foreach (var file in PlatformFiles.RegularFiles(folder))
             {
                 var name = Path.GetFileName(file);
                 if (!name.EndsWith(ModExtension, StringComparison.Ordinal)) continue;
