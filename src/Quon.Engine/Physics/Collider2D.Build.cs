@@ -20,6 +20,9 @@ public abstract partial class Collider2D
     internal int colliderIndex = -1, trackIndex = -1;
     internal bool hasIgnores;
     Matrix3x2 builtRelative;
+    // Whether the fixtures were made for a trigger: contacts take their kind when they begin, so a
+    // collider that changes kind is made again, never refitted.
+    bool builtTrigger;
 
     internal Rigidbody2D? AttachedBodyField => attachedBody;
     static readonly List<Shape> shapeBuffer = new();
@@ -111,6 +114,7 @@ public abstract partial class Collider2D
         }
         shapeBuffer.Clear();
 
+        builtTrigger = isTriggerValue;
         body = target;
         attachedBody = rb;
         if (rb is not null)
@@ -143,7 +147,7 @@ public abstract partial class Collider2D
         for (int i = 0; same && i < fixtures.Count; i++)
         {
             var old = fixtures[i].Shape;
-            same = fixtures[i].IsSensor == isTriggerValue && old.ShapeType == shapeBuffer[i].ShapeType
+            same = builtTrigger == isTriggerValue && old.ShapeType == shapeBuffer[i].ShapeType
                 && old.ShapeType is ShapeType.Circle or ShapeType.Polygon;
         }
         if (!same)
