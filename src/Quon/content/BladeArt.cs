@@ -15,7 +15,7 @@ public static class BladeArt
     static readonly Color Grip = new(0.3f, 0.18f, 0.1f);
     static readonly Color Wood = new(0.6f, 0.42f, 0.22f);
 
-    static Color Shade(Color c, float f) => new(c.r * f, c.g * f, c.b * f, c.a);
+    static Color Shade(Color c, float f) => Art.Shade(c, f);
 
     static Sprite Paint(string key, int w, int h, Func<int, int, Color> paint) => Art.Painted("blade/" + key, w, h, paint, PixelsPerUnit);
 

@@ -13,22 +13,20 @@ public static class BladeEffects
     // Joins the engine's reset the first time the class is used, before anything here is built.
     static BladeEffects() => EngineLoop.JoinReset(Forget);
 
-    static ParticleSystem System(GameObject go)
+    /// <summary>A system in the world, played on request only.</summary>
+    static (GameObject go, ParticleSystem ps) System(string name, GameObject? parent = null)
     {
-        go.tag = Tags.Particle;
-        var ps = go.AddComponent<ParticleSystem>();
-        go.AddComponent<ParticleSystemRenderer>().sortingLayerName = "FrontGroundItem";
+        var (go, ps) = ParticleTemplates.System(name, parent);
         var main = ps.main;
         main.playOnAwake = false;
         main.simulationSpace = ParticleSystemSimulationSpace.World;
-        return ps;
+        return (go, ps);
     }
 
     /// <summary>The saw's own spark jet (a child of the saw, moved to where it cuts): bright bits that fly and fall.</summary>
     public static ParticleSystem AddSparks(GameObject saw)
     {
-        var go = saw.CreateChild("Sparks");
-        var ps = System(go);
+        var (_, ps) = System("Sparks", saw);
         var main = ps.main;
         main.loop = true;
         main.startLifetime = new MinMaxFloat(0.2f, 0.5f);
@@ -41,10 +39,7 @@ public static class BladeEffects
         ps.shape.shapeType = ParticleSystemShapeType.Cone;
         ps.shape.angle = 60f;
         ps.shape.radius = 0.02f;
-        var fade = ps.colorOverLifetime;
-        fade.enabled = true;
-        fade.startColor = Color.white;
-        fade.endColor = new Color(1f, 0.3f, 0.05f, 0f);
+        ParticleTemplates.Fade(ps, new Color(1f, 0.3f, 0.05f, 0f));
         return ps;
     }
 
@@ -53,8 +48,7 @@ public static class BladeEffects
 
     static GameObject BuildJuice()
     {
-        var go = GameObject.CreateTemplate("Juice");
-        var ps = System(go);
+        var (go, ps) = System("Juice");
         var main = ps.main;
         main.loop = false;
         main.duration = 0.4f;
@@ -68,10 +62,7 @@ public static class BladeEffects
         ps.shape.shapeType = ParticleSystemShapeType.Cone;
         ps.shape.angle = 50f;
         ps.shape.radius = 0.03f;
-        var size = ps.sizeOverLifetime;
-        size.enabled = true;
-        size.startMultiplier = 1f;
-        size.endMultiplier = 0.4f;
+        ParticleTemplates.Fade(ps, Color.white, shrinkTo: 0.4f);
         go.AddComponent<ParticleColorSet>().particleSystems = new[] { ps };
         return go;
     }

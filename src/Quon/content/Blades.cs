@@ -48,7 +48,8 @@ public static class Blades
         return box;
     }
 
-    static AudioSource Source(GameObject go, AudioClip? clip = null, bool loop = false)
+    /// <summary>A sound source in the world on the effects group.</summary>
+    internal static AudioSource Source(GameObject go, AudioClip? clip = null, bool loop = false)
     {
         var s = go.AddComponent<AudioSource>();
         s.clip = clip;

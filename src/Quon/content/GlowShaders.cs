@@ -10,11 +10,8 @@ public static class GlowShaders
 {
     public const string GlowName = "Quon/Glow", HeartName = "Quon/Heart";
 
-    /// <summary>
-    /// A lit blade: the sprite brightened toward white in its core, shimmering; _Speed (0..1, how fast
-    /// the blade swings) makes it brighter and the shimmer quicker.
-    /// </summary>
-    public const string GlowGlsl = "#version 330\n" + """
+    /// <summary>What both shaders read: the sprite, the vertex colour (with the material's _Color), _Speed and the time.</summary>
+    const string Inputs = "#version 330\n" + """
         in vec2 fragTexCoord;
         in vec4 fragColor;
         uniform sampler2D texture0;
@@ -22,6 +19,13 @@ public static class GlowShaders
         uniform float _Speed = 0.0;
         uniform vec4 _Time;
         out vec4 finalColor;
+        """;
+
+    /// <summary>
+    /// A lit blade: the sprite brightened toward white in its core, shimmering; _Speed (0..1, how fast
+    /// the blade swings) makes it brighter and the shimmer quicker.
+    /// </summary>
+    public const string GlowGlsl = Inputs + """
 
         void main()
         {
@@ -37,14 +41,7 @@ public static class GlowShaders
     /// A heart that beats: it swells and brightens with |sin(time × _Speed − 3)| (the monitor's beat),
     /// in the colour of its material (_Color, given through the vertex colour); at _Speed 0 it stands still.
     /// </summary>
-    public const string HeartGlsl = "#version 330\n" + """
-        in vec2 fragTexCoord;
-        in vec4 fragColor;
-        uniform sampler2D texture0;
-        uniform vec4 colDiffuse;
-        uniform float _Speed = 0.0;
-        uniform vec4 _Time;
-        out vec4 finalColor;
+    public const string HeartGlsl = Inputs + """
 
         void main()
         {

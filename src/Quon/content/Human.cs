@@ -248,10 +248,7 @@ public static class Human
         c.isTrigger = true;
         // A sensor only: the head balances as it did without it.
         c.density = 0;
-        var source = jaw.AddComponent<AudioSource>();
-        source.clip = BladeSounds.Bite;
-        source.outputAudioMixerGroup = AudioSetup.Group(AudioSetup.Effects);
-        source.spatialBlend = 1f;
+        var source = Blades.Source(jaw, BladeSounds.Bite);
         var bite = jaw.AddComponent<Quon.Bite>();
         bite.source = source;
         bite.head = head;

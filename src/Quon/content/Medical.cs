@@ -79,10 +79,7 @@ public static class Medical
         syringe.effectName = effect;
         syringe.hitPos = point.transform;
         syringe.blades.Add(needle);
-        var source = go.AddComponent<AudioSource>();
-        source.spatialBlend = 1f;
-        source.outputAudioMixerGroup = AudioSetup.Group(AudioSetup.Effects);
-        syringe.source = source;
+        syringe.source = Blades.Source(go);
         // Out of the spawn menu needle down, as blades come.
         Blades.PointDown(syringe);
         return go;
@@ -115,14 +112,8 @@ public static class Medical
         line.positionCount = Quon.HeartMonitor.PulsePoints;
         monitor.lineRenderer = line;
 
-        monitor.audioSource = go.AddComponent<AudioSource>();
-        monitor.audioSource.clip = BladeSounds.Beat;
-        monitor.audioSource.spatialBlend = 1f;
-        monitor.audioSource.outputAudioMixerGroup = AudioSetup.Group(AudioSetup.Effects);
-        monitor.deadAudioSource = go.AddComponent<AudioSource>();
-        monitor.deadAudioSource.clip = BladeSounds.FlatLine;
-        monitor.deadAudioSource.spatialBlend = 1f;
-        monitor.deadAudioSource.outputAudioMixerGroup = AudioSetup.Group(AudioSetup.Effects);
+        monitor.audioSource = Blades.Source(go, BladeSounds.Beat);
+        monitor.deadAudioSource = Blades.Source(go, BladeSounds.FlatLine);
         return go;
     }
 }

@@ -10,24 +10,7 @@ public static class MedicalArt
 {
     public const float ItemPixelsPerUnit = 64;
 
-    static Color Shade(Color c, float f) => new(c.r * f, c.g * f, c.b * f, c.a);
-
-    static float Hash(int x, int y, int seed)
-    {
-        unchecked
-        {
-            int h = x * 374761393 + y * 668265263 + seed * 982451653;
-            h = (h ^ (h >> 13)) * 1274126177;
-            return ((h ^ (h >> 16)) & 0xffff) / 65535f;
-        }
-    }
-
-    static bool Rounded(int x, int y, int w, int h, float r)
-    {
-        float cx = Math.Clamp(x + 0.5f, r, w - r), cy = Math.Clamp(y + 0.5f, r, h - r);
-        float dx = x + 0.5f - cx, dy = y + 0.5f - cy;
-        return dx * dx + dy * dy <= r * r;
-    }
+    static Color Shade(Color c, float f) => Art.Shade(c, f);
 
     /// <summary>What a piece of clothing looks like.</summary>
     public enum Cloth { Shirt, Trousers, Shoe }
@@ -42,8 +25,8 @@ public static class MedicalArt
         float r = Math.Min(pw, ph) * 0.4f;
         return Art.Painted($"cloth/{cloth}/{limb}", pw, ph, (x, y) =>
         {
-            if (!Rounded(x, y, pw, ph, r)) return Color.clear;
-            bool edge = !Rounded(x - 1, y, pw, ph, r) || !Rounded(x + 1, y, pw, ph, r) || !Rounded(x, y - 1, pw, ph, r) || !Rounded(x, y + 1, pw, ph, r);
+            if (!HumanArt.Inside(x, y, pw, ph, r)) return Color.clear;
+            bool edge = HumanArt.Edge(x, y, pw, ph, r);
             Color c;
             switch (cloth)
             {
@@ -61,7 +44,7 @@ public static class MedicalArt
                     if (y == ph - 2 && x % 3 == 0) c = new Color(0.8f, 0.78f, 0.7f);
                     break;
             }
-            float shade = 0.94f + 0.08f * (1 - x / (float)pw) + 0.04f * Hash(x, y, 17);
+            float shade = 0.94f + 0.08f * (1 - x / (float)pw) + 0.04f * Art.Hash(x, y, 17);
             return Shade(c, edge ? shade * 0.72f : shade);
         }, HumanArt.PixelsPerUnit);
     }

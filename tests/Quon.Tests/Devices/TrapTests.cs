@@ -41,15 +41,23 @@ public class TrapTests
     static IEnumerable<Collider2D> TrapColliders(Trap t)
         => new[] { t.thisCollider!, t.part1!.GetComponent<Collider2D>()!, t.part2!.GetComponent<Collider2D>()! };
 
-    [Fact]
-    public void AnArmedTrapSnapsOnALegHoldsItBreaksItsBoneAndStopsCollidingWithTheHuman()
+    /// <summary>A standing human whose front foot a trap, set under it, has caught.</summary>
+    static (HumanFixture f, GameObject h, Trap trap) Caught()
     {
-        using var f = new HumanFixture();
+        var f = new HumanFixture();
         var h = f.Spawn();
         f.Steps(5);
         var trap = TrapAt(HumanFixture.Limb(h, "FootF").transform.position.X);
         f.Steps(3);
         Assert.True(trap.trapped);
+        return (f, h, trap);
+    }
+
+    [Fact]
+    public void AnArmedTrapSnapsOnALegHoldsItBreaksItsBoneAndStopsCollidingWithTheHuman()
+    {
+        var (f, h, trap) = Caught();
+        using var _ = f;
         var caught = trap.fixedJoint!.connectedBody!.GetComponent<HumanController>()!;
         Assert.Equal(0, caught.health);
         Assert.True(caught.isBoneBreak);
@@ -81,12 +89,8 @@ public class TrapTests
     [Fact]
     public void ReArmingWaitsTwoSecondsThenLetsGoAndCollidesAgainAfterFourTenths()
     {
-        using var f = new HumanFixture();
-        var h = f.Spawn();
-        f.Steps(5);
-        var trap = TrapAt(HumanFixture.Limb(h, "FootF").transform.position.X);
-        f.Steps(3);
-        Assert.True(trap.trapped);
+        var (f, h, trap) = Caught();
+        using var _ = f;
         trap.Active();
         Assert.True(trap.fixedJoint, "within 2 s of its start it does nothing");
         f.Steps(100);
