@@ -24,6 +24,8 @@ public abstract class MedicalWrap : Behaviour
     public const float HealthBack = 10, IntegrityBack = 100;
 
     readonly List<Collider2D> own = new(), human = new();
+    /// <summary>The template index this item put into its limb's list (taken out again when it comes off).</summary>
+    [NonSerialized] int savedId = -1;
 
     /// <summary>Wraps the limb (dressing; a loaded save passes no sound).</summary>
     public abstract void WearToObj(GameObject obj, bool playSound);
@@ -100,6 +102,20 @@ public abstract class MedicalWrap : Behaviour
         if (TryGetComponent<Rigidbody2D>(out var rb)) EngineLoop.DestroyImmediate(rb);
         trgObject = limb.gameObject;
         weared = true;
+        savedId = SavedId(props);
+        // A save keeps what a limb wears in its list, so a loaded human is wrapped again.
+        if (savedId >= 0) limb.clothesIds.Add(savedId);
+    }
+
+    /// <summary>The item's template index when it is one of the scene's templates of its kind, else −1.</summary>
+    int SavedId(Properties? props)
+    {
+        var saves = GlobalSetting.saveSystem;
+        if (!props || !saves) return -1;
+        int id = props!.objectId;
+        if (id < 0 || id >= saves!.objectsIDs.Count) return -1;
+        var template = saves.objectsIDs[id];
+        return template && template.GetComponent(GetType()) ? id : -1;
     }
 
     /// <summary>A living limb (or a limb of a living human: a broken bone takes a limb's life) gets some health and its head some brain integrity back; a corpse stays dead.</summary>
@@ -118,6 +134,8 @@ public abstract class MedicalWrap : Behaviour
     {
         foreach (var t in otherParts)
             if (t && t != transform) Destroy(t.gameObject);
+        if (savedId >= 0 && connectedHumanController) connectedHumanController!.clothesIds.Remove(savedId);
+        savedId = -1;
         Destroy(gameObject);
     }
 }

@@ -63,6 +63,30 @@ public class MedicalTests
         Assert.Equal(100, worn.health, 3);
     }
 
+    [Theory]
+    [InlineData(Medical.Bandage, "UpperBody")]
+    [InlineData(Medical.Splint, "LowerLegF")]
+    public void AWrappedItemIsListedOnItsLimbAsClothesAreAndUnlistedWhenTakenOff(string item, string limbName)
+    {
+        var (f, h) = Standing();
+        using var _ = f;
+        var saves = new GameObject("saves").AddComponent<SaveSystem>();
+        saves.objectsIDs = SpawnCatalogue.ObjectsIDs();
+        GlobalSetting.saveSystem = saves;
+        var template = Medical.Templates[item];
+        var limb = HumanFixture.Limb(h, limbName);
+        // As the spawn menu puts it there: stamped with its template index.
+        var placed = EngineObject.Instantiate(template, limb.transform.position, 0);
+        placed.GetComponent<Properties>()!.objectId = saves.IndexOf(template);
+        f.Steps(1);
+        var wrap = placed.GetComponent<MedicalWrap>()!;
+        Assert.True(wrap.weared);
+        var worn = wrap.connectedHumanController!;
+        Assert.Equal(new[] { saves.IndexOf(template) }, worn.clothesIds);
+        wrap.TakeOff();
+        Assert.Empty(worn.clothesIds);
+    }
+
     [Fact]
     public void ABandageOnACorpseBringsNothingBackAndAThinOneIsStillDrawn()
     {
