@@ -334,6 +334,8 @@ public class MenuCommandTests
         GameObject Spawn(float x, out HumanController head, out AnimationController anim)
         {
             var root = EngineObject.Instantiate(Human.Template, new Vector3(x, 0, 0), 0);
+            // They fall onto the ground: at a size of their own an upper body may die of the landing, and the head with it.
+            Quon.Tests.Bodies.HumanFixture.KeepSize(root);
             anim = root.GetComponent<AnimationController>()!;
             head = root.transform.GetChild(0).GetComponent<HumanController>()!;
             return root.GetComponentsInChildren<HumanController>().Last().gameObject;
