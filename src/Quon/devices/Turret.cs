@@ -6,8 +6,9 @@ namespace Quon;
 /// An automatic turret on the barrel of a motorised hinge: every 20 physics steps without a target it
 /// looks for living humans within <see cref="dist"/> that the muzzle would see, turns the barrel toward
 /// the nearest visible one by at most <see cref="power"/> a step and fires its gun while the muzzle ray
-/// meets that human. Humans found hidden are skipped until a search finds nobody. The barrel's muzzle
-/// is its +x end (its −x end when mirrored).
+/// meets that human. Humans found hidden are skipped until a search finds nobody; one found hidden does
+/// not undo a visible one found in the same search. The barrel's muzzle is its +x end (its −x end when
+/// mirrored). It sets itself up when it starts, so a turret put together in code is set up too.
 /// </summary>
 public sealed class Turret : Behaviour
 {
@@ -37,7 +38,7 @@ public sealed class Turret : Behaviour
 
     readonly Collider2D[] around = new Collider2D[MaxCandidates];
 
-    public override void Awake()
+    public override void Start()
     {
         properties = GetComponent<Properties>();
         if (main) thisAng = main!.transform.eulerAngles.Z;
@@ -71,13 +72,14 @@ public sealed class Turret : Behaviour
         hinge.useLimits = false;
     }
 
-    /// <summary>Living humans within reach, the last visible one kept; hidden ones are remembered and skipped.</summary>
+    /// <summary>Living humans within reach, the nearest visible one kept; hidden ones are remembered and skipped.</summary>
     void Search()
     {
         var here = transform.position.XY();
         int n = Physics2D.OverlapCircleNonAlloc(here, dist, around, GlobalSetting.explosionLayerMask);
         var muzzle = bulletPos ? bulletPos!.localPosition.XY() : Vector2.Zero;
         float m = muzzle.Length(), muzzleAngle = Vec.Angle(muzzle) * Mathf.Deg2Rad;
+        float nearest = float.MaxValue;
         for (int i = 0; i < n; i++)
         {
             var c = around[i];
@@ -85,22 +87,22 @@ public sealed class Turret : Behaviour
             var root = c.transform.root;
             if (lastTargets.Contains(root) || root.childCount == 0) continue;
             var candidate = root.GetChild(0);
+            var at = candidate.position.XY();
+            float d = Vector2.Distance(here, at);
+            if (target && target!.root == root || d >= nearest) continue;
             // Where the muzzle would be with the barrel facing the candidate.
-            var u = Vec.Normalized(here - candidate.position.XY());
+            var u = Vec.Normalized(here - at);
             float a = MathF.Atan2(u.Y, u.X) + muzzleAngle;
             var start = here - new Vector2(MathF.Cos(a), MathF.Sin(a)) * m;
-            var look = Physics2D.Raycast(start, candidate.position.XY() - start);
+            var look = Physics2D.Raycast(start, at - start);
             if (look && look.collider!.transform.root == root)
             {
                 target = candidate;
+                nearest = d;
                 trgHumanController = candidate.GetComponent<HumanController>();
                 if (targetSound && !targetSound!.isPlaying) targetSound.Play();
             }
-            else
-            {
-                lastTargets.Add(root);
-                target = null;
-            }
+            else lastTargets.Add(root);
         }
         if (!target) lastTargets.Clear();
     }
