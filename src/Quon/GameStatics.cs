@@ -1,12 +1,12 @@
 using System.Runtime.CompilerServices;
-using Quon.Content;
 using Quon.Engine;
 
 namespace Quon;
 
 /// <summary>
-/// Every static of the game, put back when the engine resets (a new game, a new test). A static added
-/// anywhere in the game gets its line here.
+/// The game's registries, put back when the engine resets (a new game, a new test). The content built
+/// on first use (templates, sprites, sounds) joins the reset by itself, from its class's static
+/// constructor, so a new cache needs no line here.
 /// </summary>
 public static class GameStatics
 {
@@ -21,30 +21,5 @@ public static class GameStatics
         ScenesTransitionVariables.mapName = "";
         ConsoleToGUI.clock = () => DateTime.Now;
         SpawnButtonsList.ResetStatics();
-
-        // Content built on first use.
-        Art.Forget();
-        AudioSetup.Forget();
-        ColorPickerWindow.Forget();
-        ConstraintArt.Forget();
-        ConstraintTemplates.Forget();
-        Decals.Forget();
-        Devices.Forget();
-        Human.Forget();
-        HumanAnimation.Forget();
-        HumanEffects.Forget();
-        Icons.Forget();
-        LogUi.Forget();
-        MainMenuScene.Forget();
-        Maps.Forget();
-        Materials.Forget();
-        ParticleTemplates.Forget();
-        PhysicsMaterials.Forget();
-        Props.Forget();
-        SoundPacks.Forget();
-        Sounds.Forget();
-        TimeButtons.Forget();
-        Transition.Forget();
-        Weather.Forget();
     }
 }

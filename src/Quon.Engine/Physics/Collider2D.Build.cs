@@ -122,7 +122,12 @@ public abstract partial class Collider2D
     void RemoveFixtures()
     {
         if (body is not null)
-            for (int i = 0; i < fixtures.Count; i++) body.Remove(fixtures[i]);
+            for (int i = 0; i < fixtures.Count; i++)
+            {
+                body.Remove(fixtures[i]);
+                // The broad phase keeps freed proxies, and through them the fixture.
+                fixtures[i].Tag = null;
+            }
         fixtures.Clear();
         proxies.Clear();
         if (attachedBody is not null)
@@ -138,7 +143,7 @@ public abstract partial class Collider2D
     void DropOwnBody()
     {
         if (!ownsBody) return;
-        if (body is not null) Physics2D.World.Remove(body);
+        if (body is not null) Physics2D.RemoveFromWorld(body);
         body = null;
         ownsBody = false;
     }

@@ -80,6 +80,14 @@ public sealed class Collision2D
 
     internal void ClearPoints() => count = 0;
 
+    /// <summary>Forgets every point, also those past the count (a pooled message must not keep colliders of a scene that ended).</summary>
+    internal void ForgetPoints()
+    {
+        Array.Clear(points);
+        count = 0;
+        lazyPair = null;
+    }
+
     internal void AddPoint(in ContactPoint2D p)
     {
         if (count == points.Length) Array.Resize(ref points, count * 2);

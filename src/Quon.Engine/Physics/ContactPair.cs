@@ -36,6 +36,8 @@ internal sealed class ContactPair
         bodyA = bodyB = null;
         contacts.Clear();
         forA.collider = forA.otherCollider = forB.collider = forB.otherCollider = null!;
+        forA.ForgetPoints();
+        forB.ForgetPoints();
         forA.rigidbody = forA.otherRigidbody = forB.rigidbody = forB.otherRigidbody = null;
     }
 }

@@ -68,8 +68,10 @@ public static partial class Physics2D
                 if (j.Joint.Enabled && j.Other is { } other) Visit(other);
         }
         // The whole group was walked (and marked) either way, so none of it is walked again this round.
-        if (!still) return;
-        for (int i = 0; i < sleepGroup.Count; i++) sleepGroup[i].Sleep();
+        if (still)
+            for (int i = 0; i < sleepGroup.Count; i++) sleepGroup[i].Sleep();
+        // Scratch only: it must not keep the bodies alive once they are gone.
+        sleepGroup.Clear();
     }
 
     static void Visit(Body other)

@@ -86,6 +86,19 @@ public static partial class Physics2D
     /// <summary>True while the Aether world steps (it is locked: no adding or removing then).</summary>
     internal static bool IsStepping => stepping;
 
+    /// <summary>
+    /// Takes a body out of the world and cuts its links to our components: the world's solver keeps
+    /// removed bodies in its scratch arrays, which must not keep the objects of an ended scene alive.
+    /// </summary>
+    internal static void RemoveFromWorld(Body b)
+    {
+        // The body takes its joints with it.
+        for (var j = b.JointList; j is not null; j = j.Next) j.Joint.Tag = null;
+        if (b.World is not null) b.World.Remove(b);
+        b.Tag = null;
+        foreach (var f in b.FixtureList) f.Tag = null;
+    }
+
     /// <summary>Runs the change after the current step, or at once when the world is not stepping.</summary>
     internal static void QueueAfterStep(Action change)
     {

@@ -78,8 +78,8 @@ public sealed partial class Rigidbody2D
         for (int i = 0; i < attached.Count; i++) attached[i].OnBodyGone();
         attached.Clear();
         offsetColliders = 0;
-        if (Physics2D.IsStepping) Physics2D.QueueAfterStep(() => Physics2D.World.Remove(b));
-        else Physics2D.World.Remove(b);
+        if (Physics2D.IsStepping) Physics2D.QueueAfterStep(() => Physics2D.RemoveFromWorld(b));
+        else Physics2D.RemoveFromWorld(b);
         RaiseRebuilt();
     }
 

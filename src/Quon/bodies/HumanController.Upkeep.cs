@@ -178,7 +178,7 @@ public sealed partial class HumanController
     {
         int count = collision.contactCount;
         if (count == 0) return;
-        if (collision.relativeVelocity.Length() > 10 && blood > 0 && !collision.collider.CompareTag("Ragdoll") && !isImmortal && GlobalSetting.decalManager)
+        if (collision.relativeVelocity.Length() > 10 && blood > 0 && !collision.collider.CompareTag(Tags.Ragdoll) && !isImmortal && GlobalSetting.decalManager)
         {
             var at = collision.GetContact(count - 1).point;
             GlobalSetting.decalManager!.AddDecal(collision.collider.gameObject, 0, new Vector3(at, 0), new Vector3(0.3f, 0.3f, 0.3f), HeadColor + new Color(0, 0, 0, 0.3f));
@@ -190,7 +190,7 @@ public sealed partial class HumanController
         for (int i = count - 1; i >= 0; i--)
         {
             var c = collision.GetContact(i);
-            if (c.collider.CompareTag("Bullet") || c.collider.GetComponent<BladeScript>()) continue;
+            if (c.collider.CompareTag(Tags.Bullet) || c.collider.GetComponent<BladeScript>()) continue;
             hitPower = MathF.Sqrt(collision.relativeVelocity.Length() * lastImpulse);
             Hit(c.point);
             return;
@@ -236,7 +236,7 @@ public sealed partial class HumanController
 
     public override void OnTriggerStay2D(Collider2D other)
     {
-        if (isImmortal || !other.CompareTag("Water")) return;
+        if (isImmortal || !other.CompareTag(Tags.Water)) return;
         if (waterTicker > 0)
         {
             waterTicker -= Time.fixedDeltaTime;
@@ -265,7 +265,7 @@ public sealed partial class HumanController
             if (!woundsStopped)
             {
                 gameObject.GetComponentsInChildren(systems);
-                foreach (var ps in systems) if (ps.CompareTag("Particle")) ps.Stop();
+                foreach (var ps in systems) if (ps.CompareTag(Tags.Particle)) ps.Stop();
                 systems.Clear();
                 woundsStopped = true;
                 woundCount = 0;
@@ -312,7 +312,7 @@ public sealed partial class HumanController
         var root = HumanRoot;
 
         gameObject.GetComponentsInChildren(systems);
-        foreach (var ps in systems) if (ps.CompareTag("Particle")) ps.Stop();
+        foreach (var ps in systems) if (ps.CompareTag(Tags.Particle)) ps.Stop();
         systems.Clear();
         var t = transform;
         for (int i = 0; i < t.childCount; i++) freed.Add(t.GetChild(i));

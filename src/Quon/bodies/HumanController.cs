@@ -259,7 +259,7 @@ public sealed partial class HumanController : Behaviour
         var stain = HeadColor + new Color(0, 0, 0, 0.3f);
         foreach (var c in overlaps)
         {
-            if (!c || c.CompareTag("Ragdoll")) continue;
+            if (!c || c.CompareTag(Tags.Ragdoll)) continue;
             manager!.AddDecal(c.gameObject, 0, new Vector3(c.ClosestPoint(at), 0), new Vector3(0.3f, 0.3f, 0.3f), stain);
         }
         overlaps.Clear();
@@ -289,7 +289,7 @@ public sealed partial class HumanController : Behaviour
         for (int i = 0; i < t.childCount; i++)
         {
             var c = t.GetChild(i);
-            if (c.CompareTag("Particle") && c.gameObject != fire) c.GetComponent<ParticleSystem>()?.Stop();
+            if (c.CompareTag(Tags.Particle) && c.gameObject != fire) c.GetComponent<ParticleSystem>()?.Stop();
         }
     }
 

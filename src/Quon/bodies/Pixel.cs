@@ -50,14 +50,14 @@ public sealed partial class Pixel : Behaviour
         GO = gameObject;
 
         var current = spriteRenderer ? spriteRenderer!.sprite : null;
-        if (current) tex2D = SpriteToTexture(current!);
-        if (!firstTexture2D && firstSprite) firstTexture2D = SpriteToTexture(firstSprite!);
-        if (!secondTexture2D && secondSprite) secondTexture2D = SpriteToTexture(secondSprite!);
-        if (!thirdTexture2D && thirdSprite) thirdTexture2D = SpriteToTexture(thirdSprite!);
+        if (current) tex2D = Made(SpriteToTexture(current!));
+        if (!firstTexture2D && firstSprite) firstTexture2D = Made(SpriteToTexture(firstSprite!));
+        if (!secondTexture2D && secondSprite) secondTexture2D = Made(SpriteToTexture(secondSprite!));
+        if (!thirdTexture2D && thirdSprite) thirdTexture2D = Made(SpriteToTexture(thirdSprite!));
 
         if (tex2D)
         {
-            texture = new Texture2D(tex2D!.width, tex2D.height) { name = name + " skin", filterMode = FilterMode.Point };
+            texture = Made(new Texture2D(tex2D!.width, tex2D.height) { name = name + " skin", filterMode = FilterMode.Point });
             texture.SetPixels32(tex2D.GetRawPixels());
             TakeLayers();
             Apply();
@@ -67,6 +67,21 @@ public sealed partial class Pixel : Behaviour
 
         controller = GetComponent<HumanController>();
         if (controller && controller!.isHead && controller.health > 0) OpenEyes();
+    }
+
+    // The textures this limb made for itself (not copied with the limb): they go with it.
+    readonly List<Texture2D> made = new();
+
+    Texture2D Made(Texture2D t)
+    {
+        made.Add(t);
+        return t;
+    }
+
+    public override void OnDestroy()
+    {
+        foreach (var t in made) Destroy(t);
+        made.Clear();
     }
 
     /// <summary>The three layers, if they are the size of the working texture (a mod or a save may bring others).</summary>

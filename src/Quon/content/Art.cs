@@ -11,6 +11,11 @@ public static class Art
     /// <summary>Drops what was built, so the next use builds it afresh (the engine reset).</summary>
     internal static void Forget() { cache.Clear(); }
 
+
+    // Joins the engine's reset the first time the class is used, before anything here is built.
+
+    static Art() => EngineLoop.JoinReset(Forget);
+
     /// <summary>A w×h texture painted by <paramref name="paint"/> (x, y from the bottom-left), point-filtered.</summary>
     public static Texture2D Texture(string name, int w, int h, Func<int, int, Color> paint, TextureWrapMode wrap = TextureWrapMode.Repeat)
     {

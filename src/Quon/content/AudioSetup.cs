@@ -20,6 +20,11 @@ public static class AudioSetup
     /// <summary>Drops what was built, so the next use builds it afresh (the engine reset).</summary>
     internal static void Forget() { mixer = null; }
 
+
+    // Joins the engine's reset the first time the class is used, before anything here is built.
+
+    static AudioSetup() => EngineLoop.JoinReset(Forget);
+
     public static AudioMixer Mixer
     {
         get

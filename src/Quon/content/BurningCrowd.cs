@@ -25,7 +25,7 @@ public static class BurningCrowd
         ground.transform.position = new Vector3(0, -0.5f, 0);
         ground.AddComponent<BoxCollider2D>().size = new Vector2(400, 1);
 
-        var crate = Props.Templates["Metal Box"];
+        var crate = Props.Templates[Props.MetalBox];
         for (int i = 0; i < 300; i++)
         {
             var c = EngineObject.Instantiate(crate, new Vector3(-75 + (i % 60) * 2.5f, 0.5f + (i / 60) * 1.2f, 0), 0);

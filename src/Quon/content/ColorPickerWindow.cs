@@ -17,6 +17,11 @@ public static class ColorPickerWindow
     /// <summary>Drops what was built, so the next use builds it afresh (the engine reset).</summary>
     internal static void Forget() { template = null; hueStrip = null; }
 
+
+    // Joins the engine's reset the first time the class is used, before anything here is built.
+
+    static ColorPickerWindow() => EngineLoop.JoinReset(Forget);
+
     /// <summary>Opens a window under <paramref name="parent"/> starting at <paramref name="start"/>; <paramref name="onApply"/> hears the chosen colour.</summary>
     public static ColorPicker Open(Transform parent, Color start, ApplyDelegate? onApply)
     {

@@ -13,6 +13,11 @@ public static class ConstraintArt
     /// <summary>Drops what was built, so the next use builds it afresh (the engine reset).</summary>
     internal static void Forget() { materials.Clear(); }
 
+
+    // Joins the engine's reset the first time the class is used, before anything here is built.
+
+    static ConstraintArt() => EngineLoop.JoinReset(Forget);
+
     static readonly Color Ink = new(0.93f, 0.93f, 0.93f, 1f), Accent = new(0.95f, 0.62f, 0.16f, 1f);
     static readonly Color RopeBrown = new(0.62f, 0.45f, 0.25f), RodGrey = new(0.55f, 0.58f, 0.62f);
 

@@ -22,6 +22,11 @@ public static class ConstraintTemplates
     /// <summary>Drops what was built, so the next use builds it afresh (the engine reset).</summary>
     internal static void Forget() { objects = null; ropePreview = pinPreview = rotationBall = null; }
 
+
+    // Joins the engine's reset the first time the class is used, before anything here is built.
+
+    static ConstraintTemplates() => EngineLoop.JoinReset(Forget);
+
     public static GameObject[] Objects => objects ??= new[]
     {
         Rope("Rope", breakable: false),

@@ -66,23 +66,23 @@ public static class ContextMenuUi
         MenuButton E(string name, string off, string? on, string command, string? check = null)
         {
             var b = new MenuButton { name = name, textOff = off, textOn = on ?? off };
-            b.func.AddPersistentCall(m, command);
-            if (check is not null) b.checkFunc.AddPersistentCall(m, check);
+            ContextMenu.Bind(b.func, m, command);
+            if (check is not null) ContextMenu.Bind(b.checkFunc, m, check);
             return b;
         }
 
         m.buttons = new List<MenuButton>
         {
             E(ContextMenu.FreezeEntry, "Freeze", "Unfreeze", nameof(ContextMenu.Freeze), nameof(ContextMenu.FreezeCheck)),
-            E("Remove", "Remove", null, nameof(ContextMenu.Remove)),
+            E(ContextMenu.RemoveEntry, "Remove", null, nameof(ContextMenu.Remove)),
             E(ContextMenu.FollowEntry, "Follow", "Unfollow", nameof(ContextMenu.Follow), nameof(ContextMenu.FollowCheck)),
             E(ContextMenu.ParentEntry, "Join", "Split", nameof(ContextMenu.Parent), nameof(ContextMenu.ParentCheck)),
             E(ContextMenu.ResizeEntry, "Resize", "Stop resizing", nameof(ContextMenu.Resize), nameof(ContextMenu.ResizeCheck)),
-            E("Layer", "Layer", null, nameof(ContextMenu.OpenLayerEditor)),
-            E("Mirror", "Mirror", null, nameof(ContextMenu.Mirror)),
+            E(ContextMenu.LayerEntry, "Layer", null, nameof(ContextMenu.OpenLayerEditor)),
+            E(ContextMenu.MirrorEntry, "Mirror", null, nameof(ContextMenu.Mirror)),
             E(ContextMenu.GravityEntry, "Gravity: off", "Gravity: on", nameof(ContextMenu.Gravity), nameof(ContextMenu.GravityCheck)),
             E(ContextMenu.NoCollideEntry, "Collisions: on", "Collisions: off", nameof(ContextMenu.NoCollide), nameof(ContextMenu.NoCollideCheck)),
-            E("Activate", "Activate", null, nameof(ContextMenu.Active)),
+            E(ContextMenu.ActivateEntry, "Activate", null, nameof(ContextMenu.Active)),
             E(ContextMenu.ActivationToggleEntry, "Fire", "Stop firing", nameof(ContextMenu.ActivationToggle), nameof(ContextMenu.ActivationToggleCheck)),
         };
         m.IgniteButton = E(ContextMenu.IgniteEntry, "Ignite", "Extinguish", nameof(ContextMenu.Ignite), nameof(ContextMenu.IgniteCheck));
@@ -92,18 +92,18 @@ public static class ContextMenuUi
         };
         m.buttonsForLiving = new List<MenuButton>
         {
-            E("Kill", "Kill", null, nameof(ContextMenu.Kill)),
-            E("Sit", "Sit", null, nameof(ContextMenu.Sit)),
-            E("Walk", "Walk", null, nameof(ContextMenu.Walk)),
-            E("StopAnimations", "Stand still", null, nameof(ContextMenu.StopAnimations)),
+            E(ContextMenu.KillEntry, "Kill", null, nameof(ContextMenu.Kill)),
+            E(ContextMenu.SitEntry, "Sit", null, nameof(ContextMenu.Sit)),
+            E(ContextMenu.WalkEntry, "Walk", null, nameof(ContextMenu.Walk)),
+            E(ContextMenu.StopAnimationsEntry, "Stand still", null, nameof(ContextMenu.StopAnimations)),
         };
         m.buttonsForWheels = new List<MenuButton>
         {
             E(ContextMenu.EngageBreaksEntry, "Brakes: off", "Brakes: on", nameof(ContextMenu.EngageBreaks), nameof(ContextMenu.EngageBreaksCheck)),
-            E("ReverseEngine", "Reverse", null, nameof(ContextMenu.ReverseEngine)),
+            E(ContextMenu.ReverseEngineEntry, "Reverse", null, nameof(ContextMenu.ReverseEngine)),
         };
-        m.buttonsForMechanic = new List<MenuButton> { E("Parameters", "Parameters", null, nameof(ContextMenu.OpenMechanicDataEditor)) };
-        m.buttonsForVP = new List<MenuButton> { E("Circuit", "Circuit", null, nameof(ContextMenu.OpenVPEditor)) };
+        m.buttonsForMechanic = new List<MenuButton> { E(ContextMenu.ParametersEntry, "Parameters", null, nameof(ContextMenu.OpenMechanicDataEditor)) };
+        m.buttonsForVP = new List<MenuButton> { E(ContextMenu.CircuitEntry, "Circuit", null, nameof(ContextMenu.OpenVPEditor)) };
     }
 
     /// <summary>One entry: a row-high button whose first child is its label, a thin line under it.</summary>
@@ -137,7 +137,7 @@ public static class ContextMenuUi
     static GameObject Effect(string name, Color color, float speed, float gravity)
     {
         var go = GameObject.CreateTemplate(name);
-        go.tag = "Particle";
+        go.tag = Tags.Particle;
         var ps = go.AddComponent<ParticleSystem>();
         go.AddComponent<ParticleSystemRenderer>().sortingLayerName = LayerMenu.Front;
         var main = ps.main;

@@ -10,12 +10,17 @@ public static class Decals
     /// <summary>Drops what was built, so the next use builds it afresh (the engine reset).</summary>
     internal static void Forget() { template = null; }
 
+
+    // Joins the engine's reset the first time the class is used, before anything here is built.
+
+    static Decals() => EngineLoop.JoinReset(Forget);
+
     public static GameObject Template => template ??= Build();
 
     static GameObject Build()
     {
         var go = GameObject.CreateTemplate("Decal");
-        go.tag = "Decal";
+        go.tag = Tags.Decal;
         var sr = go.AddComponent<SpriteRenderer>();
         sr.maskInteraction = SpriteMaskInteraction.VisibleInsideMask;
         sr.sharedMaterial = Materials.Decal;

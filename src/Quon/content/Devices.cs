@@ -8,32 +8,32 @@ namespace Quon.Content;
 /// </summary>
 public static class Devices
 {
+    public const string ThrusterName = "Thruster";
+
     static Dictionary<string, GameObject>? templates;
 
     /// <summary>Drops what was built, so the next use builds it afresh (the engine reset).</summary>
     internal static void Forget() { templates = null; }
 
+
+    // Joins the engine's reset the first time the class is used, before anything here is built.
+
+    static Devices() => EngineLoop.JoinReset(Forget);
+
     public static IReadOnlyDictionary<string, GameObject> Templates => templates ??= Build();
 
-    static Dictionary<string, GameObject> Build() => new()
-    {
-        ["Thruster"] = Thruster(),
-    };
+    /// <summary>Every device template, by its own name.</summary>
+    static Dictionary<string, GameObject> Build() => new[] { Thruster() }.ToDictionary(t => t.name);
 
-    static GameObject Thruster()
+    /// <summary>A device body: built as every prop is, tagged and switchable.</summary>
+    static GameObject Device<T>(string name, Sprite sprite, PhysicsMaterial2D material, string tag) where T : Mechanic, new()
     {
-        var go = GameObject.CreateTemplate("Thruster");
-        go.tag = "Mechanic";
-        go.layer = Layers.Objects;
-        var sr = go.AddComponent<SpriteRenderer>();
-        sr.sprite = Art.Thruster;
-        go.AddComponent<Rigidbody2D>();
-        var box = go.AddComponent<BoxCollider2D>();
-        box.size = sr.sprite!.bounds.size.XY();
-        box.sharedMaterial = PhysicsMaterials.Metal;
-        go.AddComponent<Properties>().canBeActivated = true;
-        go.AddComponent<AutoMass>();
-        go.AddComponent<Thruster>();
+        var go = BodyTemplates.Box(name, sprite, material);
+        go.tag = tag;
+        go.GetComponent<Properties>()!.canBeActivated = true;
+        go.AddComponent<T>();
         return go;
     }
+
+    static GameObject Thruster() => Device<Thruster>(ThrusterName, Art.Thruster, PhysicsMaterials.Metal, Tags.Mechanic);
 }

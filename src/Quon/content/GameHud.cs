@@ -204,7 +204,7 @@ public static class GameHud
         camObj.transform.position = new Vector3(0, 0, -10);
         var cam = camObj.AddComponent<Camera>();
         cam.orthographicSize = 1.5f;
-        cam.targetTexture = texture;
+        cam.targetTexture = OwnedAssets.Own(canvas.gameObject, texture);
         cam.backgroundColor = touch.GetComponent<Camera>()!.backgroundColor;
         camObj.SetActive(false);
         touch.pointCamera = cam;

@@ -88,10 +88,5 @@ public static class GameScene
     /// <summary>The scale of fast motion.</summary>
     public const float FastMotion = 2f;
 
-    internal static GameObject Place(string prop, float x, float y, float rotation = 0)
-    {
-        var p = EngineObject.Instantiate(Props.Templates[prop], new Vector3(x, y, 0), rotation);
-        p.name = prop;
-        return p;
-    }
+    internal static GameObject Place(string prop, float x, float y, float rotation = 0) => Props.Place(prop, x, y, rotation);
 }

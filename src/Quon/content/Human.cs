@@ -11,10 +11,18 @@ namespace Quon.Content;
 /// </summary>
 public static class Human
 {
+    /// <summary>The template's name and its catalogue label.</summary>
+    public const string Name = "Human";
+
     static GameObject? template;
 
     /// <summary>Drops what was built, so the next use builds it afresh (the engine reset).</summary>
     internal static void Forget() => template = null;
+
+
+    // Joins the engine's reset the first time the class is used, before anything here is built.
+
+    static Human() => EngineLoop.JoinReset(Forget);
 
     public static GameObject Template => template ??= Build();
 
@@ -69,8 +77,8 @@ public static class Human
 
     static GameObject Build()
     {
-        var root = GameObject.CreateTemplate("Human");
-        root.tag = "Ragdoll";
+        var root = GameObject.CreateTemplate(Name);
+        root.tag = Tags.Ragdoll;
         root.layer = Layers.Living;
         var animator = root.AddComponent<Animator>();
         animator.runtimeAnimatorController = HumanAnimation.Controller;
@@ -131,7 +139,7 @@ public static class Human
     static GameObject Limb(GameObject parent, Part p)
     {
         var go = parent.CreateChild(p.name);
-        go.tag = "Ragdoll";
+        go.tag = Tags.Ragdoll;
         go.layer = Layers.Living;
         var parentCentre = p.parent is null ? Vector2.Zero : Parts.First(x => x.name == p.parent).centre;
         go.transform.localPosition = new Vector3(p.centre - parentCentre, 0);
@@ -207,7 +215,7 @@ public static class Human
     {
         var mouth = head.CreateChild("Mouth");
         mouth.layer = Layers.Living;
-        mouth.tag = "Ragdoll";
+        mouth.tag = Tags.Ragdoll;
         mouth.transform.localPosition = new Vector3(0.08f, -0.07f, 0);
         var c = mouth.AddComponent<CircleCollider2D>();
         c.radius = 0.03f;

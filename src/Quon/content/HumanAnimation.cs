@@ -15,6 +15,11 @@ public static class HumanAnimation
     /// <summary>Drops what was built, so the next use builds it afresh (the engine reset).</summary>
     internal static void Forget() => controller = null;
 
+
+    // Joins the engine's reset the first time the class is used, before anything here is built.
+
+    static HumanAnimation() => EngineLoop.JoinReset(Forget);
+
     public static AnimatorController Controller => controller ??= Build();
 
     public const string Idle = "Idle", Walk = "Walk", WalkBackward = "WalkBackward", Sit = "Sit",

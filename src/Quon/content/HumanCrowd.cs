@@ -31,7 +31,7 @@ public static class HumanCrowd
         ground.transform.position = new Vector3(0, -0.5f, 0);
         ground.AddComponent<BoxCollider2D>().size = new Vector2(400, 1);
 
-        var kinds = new[] { "Crate", "Metal Box", "Concrete Block", "Rubber Ball", "Watermelon" };
+        var kinds = new[] { Props.Crate, Props.MetalBox, Props.ConcreteBlock, Props.RubberBall, Props.Watermelon };
         for (int i = 0; i < PropCount; i++)
         {
             int pile = i / 50, layer = i % 50;

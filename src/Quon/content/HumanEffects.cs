@@ -14,6 +14,11 @@ public static class HumanEffects
     /// <summary>Drops what was built, so the next use builds it afresh (the engine reset).</summary>
     internal static void Forget() => built.Clear();
 
+
+    // Joins the engine's reset the first time the class is used, before anything here is built.
+
+    static HumanEffects() => EngineLoop.JoinReset(Forget);
+
     static readonly Color Blood = new(0.55f, 0.02f, 0.02f, 1);
 
     /// <summary>A wound that bleeds: drops that keep falling until it is stopped.</summary>
@@ -92,7 +97,7 @@ public static class HumanEffects
     static (GameObject go, ParticleSystem ps) System(string name, bool loop, bool tinted = true)
     {
         var go = GameObject.CreateTemplate(name);
-        go.tag = "Particle";
+        go.tag = Tags.Particle;
         var ps = go.AddComponent<ParticleSystem>();
         go.AddComponent<ParticleSystemRenderer>().sortingLayerName = "FrontGroundItem";
         var main = ps.main;

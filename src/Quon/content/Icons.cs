@@ -14,6 +14,11 @@ public static class Icons
     /// <summary>Drops what was built, so the next use builds it afresh (the engine reset).</summary>
     internal static void Forget() { cache.Clear(); }
 
+
+    // Joins the engine's reset the first time the class is used, before anything here is built.
+
+    static Icons() => EngineLoop.JoinReset(Forget);
+
     /// <summary>The template's picture (built once per template).</summary>
     public static Sprite Of(GameObject template)
     {

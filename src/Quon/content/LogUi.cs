@@ -18,6 +18,11 @@ public static class LogUi
     /// <summary>Drops what was built, so the next use builds it afresh (the engine reset).</summary>
     internal static void Forget() { lineTemplate = null; }
 
+
+    // Joins the engine's reset the first time the class is used, before anything here is built.
+
+    static LogUi() => EngineLoop.JoinReset(Forget);
+
     /// <summary>Everything a playing scene carries: the on-screen log, and the console that feeds it. Returns the log for the registry.</summary>
     public static Logger Build()
     {

@@ -21,6 +21,11 @@ public static partial class MainMenuScene
     /// <summary>Drops what was built, so the next use builds it afresh (the engine reset).</summary>
     internal static void Forget() { blank = null; setups = null; }
 
+
+    // Joins the engine's reset the first time the class is used, before anything here is built.
+
+    static MainMenuScene() => EngineLoop.JoinReset(Forget);
+
     public static void Build(Scene scene)
     {
         // A paused game may have been left for the menu: its backdrop runs on scaled time.
@@ -59,7 +64,7 @@ public static partial class MainMenuScene
         var cam = go.AddComponent<Camera>();
         cam.orthographicSize = 5f;
         cam.backgroundColor = new Color(0.55f, 0.75f, 0.92f);
-        cam.targetTexture = new RenderTexture(PreviewWidth, PreviewHeight) { name = "Menu Backdrop" };
+        cam.targetTexture = OwnedAssets.Own(go, new RenderTexture(PreviewWidth, PreviewHeight) { name = "Menu Backdrop" });
         go.AddComponent<AudioListener>();
         // The backdrop's bodies can be grabbed and thrown, and its view panned and zoomed, with the mouse.
         go.AddComponent<CameraMovement>();
@@ -67,12 +72,12 @@ public static partial class MainMenuScene
         new GameObject("Global Light").AddComponent<Light2D>();
 
         // Map bounds ("Bound") stay when the backdrop clears its bodies.
-        var floor = new GameObject("Backdrop Ground") { tag = "Bound" };
+        var floor = new GameObject("Backdrop Ground") { tag = Tags.Bound };
         floor.transform.position = new Vector3(BackdropPosition.X, BackdropPosition.Y - 4.5f, 0);
         Block(floor, new Vector2(0, 0), new Vector2(40, 2), new Color(0.45f, 0.32f, 0.2f), new Color(0.36f, 0.62f, 0.25f));
         foreach (var side in new[] { -1f, 1f })
         {
-            var wall = new GameObject(side < 0 ? "Backdrop Wall Left" : "Backdrop Wall Right") { tag = "Bound" };
+            var wall = new GameObject(side < 0 ? "Backdrop Wall Left" : "Backdrop Wall Right") { tag = Tags.Bound };
             wall.transform.position = new Vector3(BackdropPosition.X + side * 11f, BackdropPosition.Y + 5f, 0);
             Block(wall, Vector2.Zero, new Vector2(2, 20), new Color(0.35f, 0.33f, 0.32f), null);
         }

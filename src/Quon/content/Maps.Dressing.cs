@@ -17,7 +17,7 @@ public static partial class Maps
         {
             var go = t.gameObject;
             if (go.name.StartsWith("Wall", StringComparison.Ordinal) || go.name == "Ceiling") go.AddComponent<BoundScaler>();
-            if (go.CompareTag("Water")) Float(go);
+            if (go.CompareTag(Tags.Water)) Float(go);
         }
         Backdrop(map, "Far Hills", -0.8f, new Color(0.68f, 0.78f, 0.9f), 9f, 3, 11);
         Backdrop(map, "Near Hills", -0.55f, new Color(0.6f, 0.74f, 0.7f), 4.5f, 5, 23);

@@ -20,12 +20,17 @@ public static partial class Maps
     /// <summary>Drops what was built, so the next use builds it afresh (the engine reset).</summary>
     internal static void Forget() { templates = null; }
 
+
+    // Joins the engine's reset the first time the class is used, before anything here is built.
+
+    static Maps() => EngineLoop.JoinReset(Forget);
+
     public static readonly string[] Names = Enum.GetNames<debugMap>();
 
     /// <summary>The map templates by name (built once; templates outlive scenes).</summary>
     public static IReadOnlyDictionary<string, GameObject> Templates => templates ??= Build();
 
-    public const string BoundTag = "Bound";
+    public const string BoundTag = Tags.Bound;
 
     /// <summary>The camera starts in the middle of each map (over the basin's near shore on "Water") and stops about 10 short of its far end.</summary>
     public static List<KeyValuePair> Table()
@@ -177,7 +182,7 @@ public static partial class Maps
         Block(root, "Ground Right", new Vector2(84, -5), new Vector2(72, 10), Sand, new Color(0.9f, 0.82f, 0.55f));
         Block(root, "Basin Floor", new Vector2(28, -14), new Vector2(40, 8), Sand);
         var water = root.CreateChild("Water Volume");
-        water.tag = "Water";
+        water.tag = Tags.Water;
         water.layer = Layers.Water;
         water.transform.localPosition = new Vector3(28, -5.25f, 0);
         var sr = water.AddComponent<SpriteRenderer>();

@@ -10,6 +10,11 @@ public static class Materials
     /// <summary>Drops what was built, so the next use builds it afresh (the engine reset).</summary>
     internal static void Forget() { body = decal = weather = null; }
 
+
+    // Joins the engine's reset the first time the class is used, before anything here is built.
+
+    static Materials() => EngineLoop.JoinReset(Forget);
+
     /// <summary>Each body copies this and shows glow, char and frost through its copy.</summary>
     public static Material Body => body ??= Make("Quon/Body", "Body");
 

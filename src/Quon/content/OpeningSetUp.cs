@@ -17,22 +17,22 @@ public sealed class OpeningSetUp : Behaviour
         // The set-up was laid out around the "Water" map's start, 3 short of the camera.
         float x0 = GlobalSetting.mainCamera ? GlobalSetting.mainCamera!.transform.position.X - 3 : 0;
 
-        Place("Metal Box", x0 - 9, 0.5f);
-        Place("Concrete Block", x0 - 9, 1.5f);
-        Place("Crate", x0 - 4, 0.5f);
+        Place(Props.MetalBox, x0 - 9, 0.5f);
+        Place(Props.ConcreteBlock, x0 - 9, 1.5f);
+        Place(Props.Crate, x0 - 4, 0.5f);
         SprayAt("Ignite", x0 - 6.2f, 0.5f, -90);
 
-        Place("Crate", x0 + 1, 0.5f);
-        Place("Tomato", x0 + 1, 7f);
-        Place("Glass Pane", x0 + 4, 9f, 30);
-        Place("Rubber Ball", x0 + 5.5f, 3f);
-        Place("Watermelon", x0 + 6.5f, 0.5f);
+        Place(Props.Crate, x0 + 1, 0.5f);
+        Place(Props.Tomato, x0 + 1, 7f);
+        Place(Props.GlassPane, x0 + 4, 9f, 30);
+        Place(Props.RubberBall, x0 + 5.5f, 3f);
+        Place(Props.Watermelon, x0 + 6.5f, 0.5f);
 
-        var frozen = Place("Crate", x0 - 1, 5.5f);
+        var frozen = Place(Props.Crate, x0 - 1, 5.5f);
         frozen.GetComponent<Properties>()!.freezed = true;
         frozen.AddComponent<StartTemperature>().temperature = -12f;
 
-        Place("Crate", x0 + 12.5f, 9f);
+        Place(Props.Crate, x0 + 12.5f, 9f);
         SprayAt("Ignite", x0 + 10f, 5.5f, -90);
 
         Humans(x0);
@@ -59,16 +59,11 @@ public sealed class OpeningSetUp : Behaviour
     public static GameObject HumanAt(float x, float y, float rotation = 0)
     {
         var h = Instantiate(Human.Template, new Vector3(x, y, 0), rotation);
-        h.name = "Human";
+        h.name = Human.Name;
         return h;
     }
 
-    static GameObject Place(string prop, float x, float y, float rotation = 0)
-    {
-        var p = Instantiate(Props.Templates[prop], new Vector3(x, y, 0), rotation);
-        p.name = prop;
-        return p;
-    }
+    static GameObject Place(string prop, float x, float y, float rotation = 0) => Props.Place(prop, x, y, rotation);
 
     static void SprayAt(string effect, float x, float y, float angle)
     {

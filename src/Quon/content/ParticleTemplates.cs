@@ -11,6 +11,11 @@ public static class ParticleTemplates
     /// <summary>Drops what was built, so the next use builds it afresh (the engine reset).</summary>
     internal static void Forget() { fire = debris = bubbles = splash = meltwater = popcorn = snapped = null; sprays.Clear(); }
 
+
+    // Joins the engine's reset the first time the class is used, before anything here is built.
+
+    static ParticleTemplates() => EngineLoop.JoinReset(Forget);
+
     /// <summary>Flames rising from the burning body's sprite; removes itself once put out and its flames are gone.</summary>
     public static GameObject Fire => fire ??= BuildFire();
 
@@ -81,7 +86,7 @@ public static class ParticleTemplates
     static (GameObject go, ParticleSystem ps) System(string name, GameObject? parent = null)
     {
         var go = parent is null ? GameObject.CreateTemplate(name) : parent.CreateChild(name);
-        go.tag = "Particle";
+        go.tag = Tags.Particle;
         var ps = go.AddComponent<ParticleSystem>();
         var r = go.AddComponent<ParticleSystemRenderer>();
         r.sortingLayerName = "FrontGroundItem";
@@ -192,7 +197,7 @@ public static class ParticleTemplates
     {
         if (sprays.TryGetValue(effectName, out var t)) return t;
         var (go, ps) = System("Spray " + effectName);
-        go.tag = "EffectParticle";
+        go.tag = Tags.EffectParticle;
         var main = ps.main;
         main.loop = true;
         main.startLifetime = new MinMaxFloat(0.5f, 0.8f);

@@ -4,9 +4,8 @@ namespace Quon.Content;
 
 /// <summary>
 /// The game's physics materials. The order is part of the mod file format (a mod collider stores an
-/// index into it) and must match the editor's list. First letter: substance; second: sound pack.
-/// Sound packs: 0 wood, 1-3 and 6 metal, 4 glass, 5 stone, 7 soft, 8 fruit, 9 rubber, 10 ceramic,
-/// 11 flesh, 12 dirt, 13 paper, 14 water.
+/// index into it) and must match the editor's list. First letter: substance; second: sound pack
+/// (<see cref="SoundPackId"/>).
 /// </summary>
 public static class PhysicsMaterials
 {
@@ -14,6 +13,11 @@ public static class PhysicsMaterials
 
     /// <summary>Drops what was built, so the next use builds it afresh (the engine reset).</summary>
     internal static void Forget() { all = null; }
+
+
+    // Joins the engine's reset the first time the class is used, before anything here is built.
+
+    static PhysicsMaterials() => EngineLoop.JoinReset(Forget);
 
     public static IReadOnlyList<PhysicsMaterial2D> All => all ??= Build();
 
@@ -24,6 +28,7 @@ public static class PhysicsMaterials
     public static PhysicsMaterial2D Fruit => Get("dIFruit");
     public static PhysicsMaterial2D Rubber => Get("jJRubber");
     public static PhysicsMaterial2D Plush => Get("oHPlush");
+    public static PhysicsMaterial2D Dishes => Get("bKDishes");
     public static PhysicsMaterial2D Ground => Get("Ground");
 
     public static PhysicsMaterial2D Get(string name)
@@ -34,24 +39,27 @@ public static class PhysicsMaterials
 
     static List<PhysicsMaterial2D> Build() => new()
     {
-        Make("mAWood", 0.5f, 0.05f),
-        Make("hGMetal", 0.35f, 0.05f),
-        Make("eEGlass", 0.3f, 0.05f),
-        Make("nFConcrete", 0.7f, 0f),
-        Make("dIFruit", 0.6f, 0.1f),
-        Make("jJRubber", 0.9f, 0.6f),
-        Make("aHCloth", 0.7f, 0f),
-        Make("oHPlush", 0.8f, 0.1f),
-        Make("iNPaper", 0.5f, 0f),
-        Make("bKDishes", 0.3f, 0.05f),
-        Make("lAWeaponWood", 0.5f, 0.05f),
-        Make("gHLeather", 0.7f, 0f),
-        Make("cLSkin", 0.6f, 0f),
-        Make("kOWater", 0.1f, 0f),
-        Make("fMDirt", 0.8f, 0f),
-        Make("Ground", 0.7f, 0f),
-        Make("Flesh", 0.6f, 0f),
+        Make('m', SoundPackId.Wood, "Wood", 0.5f, 0.05f),
+        Make('h', SoundPackId.Metal, "Metal", 0.35f, 0.05f),
+        Make('e', SoundPackId.Glass, "Glass", 0.3f, 0.05f),
+        Make('n', SoundPackId.Stone, "Concrete", 0.7f, 0f),
+        Make('d', SoundPackId.Fruit, "Fruit", 0.6f, 0.1f),
+        Make('j', SoundPackId.Rubber, "Rubber", 0.9f, 0.6f),
+        Make('a', SoundPackId.Soft, "Cloth", 0.7f, 0f),
+        Make('o', SoundPackId.Soft, "Plush", 0.8f, 0.1f),
+        Make('i', SoundPackId.Paper, "Paper", 0.5f, 0f),
+        Make('b', SoundPackId.Ceramic, "Dishes", 0.3f, 0.05f),
+        Make('l', SoundPackId.Wood, "WeaponWood", 0.5f, 0.05f),
+        Make('g', SoundPackId.Soft, "Leather", 0.7f, 0f),
+        Make('c', SoundPackId.Flesh, "Skin", 0.6f, 0f),
+        Make('k', SoundPackId.Water, "Water", 0.1f, 0f),
+        Make('f', SoundPackId.Dirt, "Dirt", 0.8f, 0f),
+        Make(PhysicsMaterialCode.GroundName, 0.7f, 0f),
+        Make(PhysicsMaterialCode.FleshName, 0.6f, 0f),
     };
+
+    static PhysicsMaterial2D Make(char substance, SoundPackId pack, string what, float friction, float bounce)
+        => Make(PhysicsMaterialCode.Name(substance, pack, what), friction, bounce);
 
     static PhysicsMaterial2D Make(string name, float friction, float bounce)
         => new(name) { friction = friction, bounciness = bounce };

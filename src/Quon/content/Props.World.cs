@@ -1,4 +1,5 @@
 using Quon.Engine;
+using static Quon.Content.BodyTemplates;
 
 namespace Quon.Content;
 
@@ -8,34 +9,34 @@ public static partial class Props
     static readonly Color TeaColor = new(0.5f, 0.3f, 0.1f, 0.85f);
     static readonly Color WaterColor = new(0.25f, 0.5f, 0.9f, 0.7f);
 
-    static void AddWorldProps(Dictionary<string, GameObject> d)
+    static void AddWorldProps(Action<GameObject> add)
     {
-        var cup = Box("Tea Cup", TeaCupSprite, new Vector2(0.5f, 0.45f), PhysicsMaterials.Get("bKDishes"));
-        Breaks(cup, 2, 2, health: 5, force: 7, paint: TeaColor, paintOnBreak: true);
+        var cup = Box(TeaCup, TeaCupSprite, new Vector2(0.5f, 0.45f), PhysicsMaterials.Dishes);
+        Breaks(cup, 2, 2, health: 5, force: 7, paint: TeaColor, Sounds.BreakKind.Crack, paintOnBreak: true);
         cup.AddComponent<Tea>().teaColor = TeaColor;
-        d["Tea Cup"] = cup;
+        add(cup);
 
-        d["Water Jar"] = Jar();
+        add(Jar());
 
-        var wing = Box("Wing", WingSprite, new Vector2(2f, 0.2f), PhysicsMaterials.Wood);
+        var wing = Box(Wing, WingSprite, new Vector2(2f, 0.2f), PhysicsMaterials.Wood);
         wing.AddComponent<Aerodynamic>();
-        d["Wing"] = wing;
+        add(wing);
 
-        d["Cooler"] = Cooler();
+        add(CoolerBody());
 
-        var snow = Ball("Snow", SnowSprite, 0.35f, PhysicsMaterials.Plush);
+        var snow = Ball(Snow, SnowSprite, 0.35f, PhysicsMaterials.Plush);
         snow.AddComponent<SnowMelt>().waterEffect = ParticleTemplates.Meltwater;
-        d["Snow"] = snow;
+        add(snow);
 
-        var corn = Box("Corn", CornSprite, new Vector2(0.3f, 0.8f), PhysicsMaterials.Fruit);
+        var corn = Box(Corn, CornSprite, new Vector2(0.3f, 0.8f), PhysicsMaterials.Fruit);
         corn.AddComponent<CornPop>().cornEffect = ParticleTemplates.Popcorn;
-        d["Corn"] = corn;
+        add(corn);
     }
 
     /// <summary>A glass jar of water: the liquid is a child clipped to the jar's inside, leaning as the jar moves.</summary>
     static GameObject Jar()
     {
-        var jar = Box("Water Jar", JarSprite, new Vector2(0.8f, 1f), PhysicsMaterials.Glass);
+        var jar = Box(WaterJar, JarSprite, new Vector2(0.8f, 1f), PhysicsMaterials.Glass);
         var mask = jar.AddComponent<SpriteMask>();
         mask.sprite = JarInsideSprite;
         var liquid = jar.CreateChild("Liquid");
@@ -53,9 +54,9 @@ public static partial class Props
     }
 
     /// <summary>An open box that chills what is dropped into it (its own walls are never cooled).</summary>
-    static GameObject Cooler()
+    static GameObject CoolerBody()
     {
-        var go = Body("Cooler", CoolerSprite);
+        var go = Body(Cooler, CoolerSprite);
         var b = CoolerSprite.bounds.size;
         go.transform.localScale = new Vector3(1.6f / b.X, 1.2f / b.Y, 1);
         // Walls and floor in sprite units: a U around the inside, open at the top.

@@ -1,49 +1,58 @@
 using Quon.Engine;
+using static Quon.Content.BodyTemplates;
 
 namespace Quon.Content;
 
 /// <summary>A few simple bodies of different materials (their mass comes from their material).</summary>
 public static partial class Props
 {
+    // The props' names: each is its template's name, its key here and its catalogue label.
+    public const string Crate = "Crate", MetalBox = "Metal Box", GlassPane = "Glass Pane", ConcreteBlock = "Concrete Block",
+        RubberBall = "Rubber Ball", Watermelon = "Watermelon", Tomato = "Tomato", TeaCup = "Tea Cup", WaterJar = "Water Jar",
+        Wing = "Wing", Cooler = "Cooler", Snow = "Snow", Corn = "Corn", Frame = "Frame";
+
     static Dictionary<string, GameObject>? templates;
 
     /// <summary>Drops what was built, so the next use builds it afresh (the engine reset).</summary>
     internal static void Forget() { templates = null; }
 
+
+    // Joins the engine's reset the first time the class is used, before anything here is built.
+
+    static Props() => EngineLoop.JoinReset(Forget);
+
+    /// <summary>Every prop template, by its own name.</summary>
     public static IReadOnlyDictionary<string, GameObject> Templates => templates ??= Build();
+
+    /// <summary>A copy of the prop <paramref name="prop"/> (one of the names above) in the scene, named as the prop.</summary>
+    public static GameObject Place(string prop, float x, float y, float rotation = 0)
+    {
+        var p = EngineObject.Instantiate(Templates[prop], new Vector3(x, y, 0), rotation);
+        p.name = prop;
+        return p;
+    }
 
     static Dictionary<string, GameObject> Build()
     {
         var d = new Dictionary<string, GameObject>();
-        d["Crate"] = Breaks(Box("Crate", Art.Crate, new Vector2(1, 1), PhysicsMaterials.Wood), 2, 2, health: 50, force: 14, paint: new Color(0.45f, 0.3f, 0.15f, 0.5f));
-        d["Metal Box"] = Box("Metal Box", Art.MetalBox, new Vector2(1, 1), PhysicsMaterials.Metal);
-        d["Glass Pane"] = Breaks(Box("Glass Pane", Art.Glass, new Vector2(0.25f, 1.5f), PhysicsMaterials.Glass), 1, 4, health: 10, force: 6, paint: new Color(0.7f, 0.9f, 1f, 0.2f));
-        d["Concrete Block"] = Box("Concrete Block", Art.Concrete, new Vector2(2, 1), PhysicsMaterials.Concrete);
-        d["Rubber Ball"] = Ball("Rubber Ball", Art.Ball("rubberball", new Color(0.85f, 0.2f, 0.2f), new Color(0.95f, 0.9f, 0.3f), false), 0.4f, PhysicsMaterials.Rubber);
-        var melon = Ball("Watermelon", Art.Ball("watermelon", new Color(0.25f, 0.55f, 0.2f), new Color(0.12f, 0.35f, 0.1f), true), 0.5f, PhysicsMaterials.Fruit);
-        d["Watermelon"] = Breaks(melon, 2, 2, health: 20, force: 8, paint: new Color(0.85f, 0.15f, 0.2f, 0.6f), paintOnBreak: true);
-        var tomato = Ball("Tomato", Art.Ball("tomato", new Color(0.85f, 0.12f, 0.1f), new Color(0.85f, 0.12f, 0.1f), false), 0.15f, PhysicsMaterials.Fruit);
-        d["Tomato"] = Breaks(tomato, 2, 2, health: 5, force: 6, paint: new Color(0.8f, 0.05f, 0.05f, 0.6f), paintOnBreak: true);
-        AddWorldProps(d);
-        d["Frame"] = Frame();
+        // Keyed by the template's own name, so the two cannot differ.
+        void Add(GameObject template) => d.Add(template.name, template);
+        Add(Breaks(Box(Crate, Art.Crate, new Vector2(1, 1), PhysicsMaterials.Wood), 2, 2, health: 50, force: 14, paint: new Color(0.45f, 0.3f, 0.15f, 0.5f), Sounds.BreakKind.Crack));
+        Add(Box(MetalBox, Art.MetalBox, new Vector2(1, 1), PhysicsMaterials.Metal));
+        Add(Breaks(Box(GlassPane, Art.Glass, new Vector2(0.25f, 1.5f), PhysicsMaterials.Glass), 1, 4, health: 10, force: 6, paint: new Color(0.7f, 0.9f, 1f, 0.2f), Sounds.BreakKind.Shatter));
+        Add(Box(ConcreteBlock, Art.Concrete, new Vector2(2, 1), PhysicsMaterials.Concrete));
+        Add(Ball(RubberBall, Art.Ball("rubberball", new Color(0.85f, 0.2f, 0.2f), new Color(0.95f, 0.9f, 0.3f), false), 0.4f, PhysicsMaterials.Rubber));
+        var melon = Ball(Watermelon, Art.Ball("watermelon", new Color(0.25f, 0.55f, 0.2f), new Color(0.12f, 0.35f, 0.1f), true), 0.5f, PhysicsMaterials.Fruit);
+        Add(Breaks(melon, 2, 2, health: 20, force: 8, paint: new Color(0.85f, 0.15f, 0.2f, 0.6f), Sounds.BreakKind.Splat, paintOnBreak: true));
+        var tomato = Ball(Tomato, Art.Ball("tomato", new Color(0.85f, 0.12f, 0.1f), new Color(0.85f, 0.12f, 0.1f), false), 0.15f, PhysicsMaterials.Fruit);
+        Add(Breaks(tomato, 2, 2, health: 5, force: 6, paint: new Color(0.8f, 0.05f, 0.05f, 0.6f), Sounds.BreakKind.Splat, paintOnBreak: true));
+        AddWorldProps(Add);
+        Add(FrameBody());
         return d;
     }
 
-    static GameObject Body(string name, Sprite sprite)
-    {
-        var go = GameObject.CreateTemplate(name);
-        go.layer = Layers.Objects;
-        var sr = go.AddComponent<SpriteRenderer>();
-        sr.sprite = sprite;
-        go.AddComponent<Rigidbody2D>();
-        go.AddComponent<Properties>();
-        go.AddComponent<HitSoundController>();
-        go.AddComponent<Splash>();
-        return go;
-    }
-
     /// <summary>Makes a body breakable into cols×rows gibs cut from its own sprite.</summary>
-    static GameObject Breaks(GameObject body, int cols, int rows, float health, float force, Color paint, bool paintOnBreak = false)
+    static GameObject Breaks(GameObject body, int cols, int rows, float health, float force, Color paint, Sounds.BreakKind sound, bool paintOnBreak = false)
     {
         var b = body.AddComponent<Breakable>();
         b.health = health;
@@ -52,7 +61,7 @@ public static partial class Props
         b.paintOnBreak = paintOnBreak;
         b.onDestroyEffect = ParticleTemplates.Debris;
         b.onDestroyEffectUnderWater = ParticleTemplates.DebrisUnderWater;
-        b.breakSounds = Sounds.Break(body.name);
+        b.breakSounds = Sounds.Break(sound);
         var sr = body.GetComponent<SpriteRenderer>()!;
         var material = body.GetComponent<Collider2D>()!.sharedMaterial!;
         b.gibsContainer = Gibs(body.name, sr.sprite!, cols, rows, material);
@@ -69,7 +78,7 @@ public static partial class Props
             for (int cy = 0; cy < rows; cy++)
             {
                 var gib = container.CreateChild($"{name} Gib {cx}.{cy}");
-                gib.tag = "Gib";
+                gib.tag = Tags.Gib;
                 gib.layer = Layers.Objects;
                 var cell = new Rect(rect.x + cx * cw, rect.y + cy * ch, cw, ch);
                 var part = Sprite.Create(sprite.texture, cell, new Vector2(0.5f, 0.5f), ppu);
@@ -89,27 +98,13 @@ public static partial class Props
         return container;
     }
 
-    static GameObject Box(string name, Sprite sprite, Vector2 size, PhysicsMaterial2D material)
-    {
-        var go = Body(name, sprite);
-        // Sprites are drawn at 32 px a unit; scale the art to the collider.
-        var b = sprite.bounds.size;
-        go.transform.localScale = new Vector3(size.X / b.X, size.Y / b.Y, 1);
-        var box = go.AddComponent<BoxCollider2D>();
-        box.size = new Vector2(b.X, b.Y);
-        box.sharedMaterial = material;
-        go.AddComponent<AutoMass>();
-        FitSplash(go);
-        return go;
-    }
-
     /// <summary>
     /// A framed panel made to be resized: its fill repeats as it is stretched and its four border bars
     /// stay thin (<see cref="ResizeFrames"/>). It is 0.4 units across in its own space, 1 unit at its start scale.
     /// </summary>
-    static GameObject Frame()
+    static GameObject FrameBody()
     {
-        var go = Body("Frame", Art.FrameFill);
+        var go = Body(Frame, Art.FrameFill);
         go.transform.localScale = new Vector3(1 / ResizeFrames.Length, 1 / ResizeFrames.Length, 1);
         var box = go.AddComponent<BoxCollider2D>();
         box.size = new Vector2(ResizeFrames.Length, ResizeFrames.Length);
@@ -134,28 +129,5 @@ public static partial class Props
         // Placed in the template too, so its icon shows the frame.
         frames.Resize();
         return go;
-    }
-
-    static GameObject Ball(string name, Sprite sprite, float radius, PhysicsMaterial2D material)
-    {
-        var go = Body(name, sprite);
-        float s = radius * 2 / sprite.bounds.size.X;
-        go.transform.localScale = new Vector3(s, s, 1);
-        var c = go.AddComponent<CircleCollider2D>();
-        c.radius = sprite.bounds.size.X / 2;
-        c.sharedMaterial = material;
-        go.AddComponent<AutoMass>();
-        FitSplash(go);
-        return go;
-    }
-
-    /// <summary>
-    /// The splash reads the sprite's pixels, not the body's scale: bring it to the body's drawn size,
-    /// and to the splash of art at about 100 pixels a unit (ours is drawn at 32).
-    /// </summary>
-    static void FitSplash(GameObject go)
-    {
-        var s = go.transform.localScale;
-        go.GetComponent<Splash>()!.scale = 0.35f * MathF.Max(MathF.Abs(s.X), MathF.Abs(s.Y));
     }
 }

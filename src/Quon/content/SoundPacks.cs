@@ -4,8 +4,8 @@ using static Quon.Content.Synth;
 namespace Quon.Content;
 
 /// <summary>
-/// The collision sound packs, in the order of the sound-pack letters of the physics materials
-/// (see <see cref="PhysicsMaterials"/>): wood knocks, metal rings, glass clinks, stone and dirt
+/// The collision sound packs, each at the index of its <see cref="SoundPackId"/> (the sound-pack
+/// letter of the physics materials, see <see cref="PhysicsMaterials"/>): wood knocks, metal rings, glass clinks, stone and dirt
 /// thump and crunch, flesh thuds, rubber boings, and every scrape is a hiss coloured by its material.
 /// Made at run time from seeded noise and struck modes (the game ships no recordings).
 /// </summary>
@@ -16,6 +16,11 @@ public static class SoundPacks
 
     /// <summary>Drops what was built, so the next use builds it afresh (the engine reset).</summary>
     internal static void Forget() { all = null; splash = null; }
+
+
+    // Joins the engine's reset the first time the class is used, before anything here is built.
+
+    static SoundPacks() => EngineLoop.JoinReset(Forget);
 
     public static SoundPack[] All => all ??= Build();
 
@@ -40,24 +45,33 @@ public static class SoundPacks
     static readonly (float, float, float)[] Glass = { (2860, 0.3f, 22), (4710, 0.2f, 28), (6930, 0.12f, 34) };
     static readonly (float, float, float)[] Dish = { (1890, 0.3f, 16), (3120, 0.22f, 20), (5290, 0.1f, 26) };
 
-    static SoundPack[] Build() => new[]
+    /// <summary>One pack per <see cref="SoundPackId"/>, each at its index.</summary>
+    static SoundPack[] Build()
     {
-        Pack("Wood", Knock(0, 420, 180), Crack(0), 900),
-        Pack("Machine", Clang(1, Machine, 0.7f), Ping(1, Machine), 3200),
-        Pack("Weapon", Clang(2, Gun, 0.4f), Ping(2, Gun), 4200),
-        Pack("Melee Weapon", Clang(3, Blade, 0.9f), Ping(3, Blade), 5200),
-        Pack("Glass", Clink(4, Glass), Ping(4, Glass), 6000),
-        Pack("Stone", Thump(5, 130, 0.18f), Crack(5), 1400),
-        Pack("Metal", Clang(6, Box, 0.6f), Ping(6, Box), 3600),
-        Pack("Soft", Thud(7, 95, 0.12f, 0.04f), Thud(7, 120, 0.15f, 0.1f), 600),
-        Pack("Fruit", Squelch(8), Squelch(8), 700),
-        Pack("Rubber", Boing(9), Boing(9), 500),
-        Pack("Ceramic", Clink(10, Dish), Ping(10, Dish), 2600),
-        Pack("Flesh", Thud(11, 80, 0.14f, 0.02f), Thud(11, 100, 0.18f, 0.06f), 450),
-        Pack("Dirt", Thump(12, 95, 0.25f), Thump(12, 110, 0.3f), 800),
-        Pack("Paper", Rustle(13), Rustle(13), 5000),
-        Pack("Water", Squelch(14), Squelch(14), 1000),
-    };
+        var packs = new SoundPack[Enum.GetValues<SoundPackId>().Length];
+        // Each maker is handed the pack's index, which seeds its noise.
+        void Add(SoundPackId id, string name, Func<int, Func<int, AudioClip>> impact, Func<int, Func<int, AudioClip>> bullet, float scrapeHz)
+        {
+            int k = (int)id;
+            packs[k] = Pack(name, impact(k), bullet(k), scrapeHz);
+        }
+        Add(SoundPackId.Wood, "Wood", p => Knock(p, 420, 180), Crack, 900);
+        Add(SoundPackId.Machine, "Machine", p => Clang(p, Machine, 0.7f), p => Ping(p, Machine), 3200);
+        Add(SoundPackId.Weapon, "Weapon", p => Clang(p, Gun, 0.4f), p => Ping(p, Gun), 4200);
+        Add(SoundPackId.MeleeWeapon, "Melee Weapon", p => Clang(p, Blade, 0.9f), p => Ping(p, Blade), 5200);
+        Add(SoundPackId.Glass, "Glass", p => Clink(p, Glass), p => Ping(p, Glass), 6000);
+        Add(SoundPackId.Stone, "Stone", p => Thump(p, 130, 0.18f), Crack, 1400);
+        Add(SoundPackId.Metal, "Metal", p => Clang(p, Box, 0.6f), p => Ping(p, Box), 3600);
+        Add(SoundPackId.Soft, "Soft", p => Thud(p, 95, 0.12f, 0.04f), p => Thud(p, 120, 0.15f, 0.1f), 600);
+        Add(SoundPackId.Fruit, "Fruit", Squelch, Squelch, 700);
+        Add(SoundPackId.Rubber, "Rubber", Boing, Boing, 500);
+        Add(SoundPackId.Ceramic, "Ceramic", p => Clink(p, Dish), p => Ping(p, Dish), 2600);
+        Add(SoundPackId.Flesh, "Flesh", p => Thud(p, 80, 0.14f, 0.02f), p => Thud(p, 100, 0.18f, 0.06f), 450);
+        Add(SoundPackId.Dirt, "Dirt", p => Thump(p, 95, 0.25f), p => Thump(p, 110, 0.3f), 800);
+        Add(SoundPackId.Paper, "Paper", Rustle, Rustle, 5000);
+        Add(SoundPackId.Water, "Water", Squelch, Squelch, 1000);
+        return packs;
+    }
 
     /// <summary>A pack: two impact clips and two bullet clips from their makers (seeded by variant), and one scrape loop around <paramref name="scrapeHz"/>.</summary>
     static SoundPack Pack(string name, Func<int, AudioClip> impact, Func<int, AudioClip> bullet, float scrapeHz)

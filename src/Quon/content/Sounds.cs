@@ -12,6 +12,11 @@ public static class Sounds
     /// <summary>Drops what was built, so the next use builds it afresh (the engine reset).</summary>
     internal static void Forget() { emitter = null; cache.Clear(); }
 
+
+    // Joins the engine's reset the first time the class is used, before anything here is built.
+
+    static Sounds() => EngineLoop.JoinReset(Forget);
+
     /// <summary>The one-shot sound object, placed in the world on the effects group: plays once, then removes itself.</summary>
     public static GameObject Emitter
     {
@@ -30,19 +35,16 @@ public static class Sounds
         }
     }
 
-    /// <summary>Break sounds of a body, by what it is made of.</summary>
-    public static AudioClip[] Break(string body)
+    /// <summary>How a breaking body sounds: the body's template names its kind.</summary>
+    public enum BreakKind { Crack, Shatter, Splat }
+
+    /// <summary>Break sounds of a kind: wood and the like crack, glass shatters, fruit splats.</summary>
+    public static AudioClip[] Break(BreakKind kind) => Cached("break/" + kind, () => kind switch
     {
-        if (cache.TryGetValue("break/" + body, out var c)) return c;
-        c = body switch
-        {
-            "Glass Pane" => new[] { Shatter("glass0", 11), Shatter("glass1", 12), Shatter("glass2", 13) },
-            "Watermelon" or "Tomato" => new[] { Splat("splat0", 21, 120f), Splat("splat1", 22, 150f) },
-            _ => new[] { Crack("crack0", 31), Crack("crack1", 32), Crack("crack2", 33) },
-        };
-        cache["break/" + body] = c;
-        return c;
-    }
+        BreakKind.Shatter => new[] { Shatter("glass0", 11), Shatter("glass1", 12), Shatter("glass2", 13) },
+        BreakKind.Splat => new[] { Splat("splat0", 21, 120f), Splat("splat1", 22, 150f) },
+        _ => new[] { Crack("crack0", 31), Crack("crack1", 32), Crack("crack2", 33) },
+    });
 
     /// <summary>A human's bones snapping: short dry cracks.</summary>
     public static AudioClip[] BoneBreaks => Cached("bones", () => new[] { Crack("bone0", 61), Crack("bone1", 62), Crack("bone2", 63) });

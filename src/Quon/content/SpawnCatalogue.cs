@@ -36,23 +36,27 @@ public static class SpawnCatalogue
     /// <summary>Every spawnable template, in template-index order. Append only.</summary>
     public static readonly Entry[] Entries =
     {
-        new("Misc", "Props", "Crate", () => Props.Templates["Crate"]),
-        new("Misc", "Props", "Metal Box", () => Props.Templates["Metal Box"]),
-        new("Misc", "Props", "Concrete Block", () => Props.Templates["Concrete Block"]),
-        new("Misc", "Other", "Rubber Ball", () => Props.Templates["Rubber Ball"]),
-        new("Misc", "Fragile", "Glass Pane", () => Props.Templates["Glass Pane"]),
-        new("Misc", "Fragile", "Watermelon", () => Props.Templates["Watermelon"]),
-        new("Misc", "Fragile", "Tomato", () => Props.Templates["Tomato"]),
-        new("Misc", "Liquids", "Tea Cup", () => Props.Templates["Tea Cup"]),
-        new("Misc", "Liquids", "Water Jar", () => Props.Templates["Water Jar"]),
-        new("Machines", "Parts", "Wing", () => Props.Templates["Wing"]),
-        new("Machines", "Parts", "Cooler", () => Props.Templates["Cooler"]),
-        new("Misc", "Other", "Snow", () => Props.Templates["Snow"]),
-        new("Misc", "Other", "Corn", () => Props.Templates["Corn"]),
-        new("Living", "Humans", "Human", () => Human.Template),
-        new("Misc", "Props", "Frame", () => Props.Templates["Frame"]),
-        new("Machines", "Engines", "Thruster", () => Devices.Templates["Thruster"]),
+        Prop("Misc", "Props", Props.Crate),
+        Prop("Misc", "Props", Props.MetalBox),
+        Prop("Misc", "Props", Props.ConcreteBlock),
+        Prop("Misc", "Other", Props.RubberBall),
+        Prop("Misc", "Fragile", Props.GlassPane),
+        Prop("Misc", "Fragile", Props.Watermelon),
+        Prop("Misc", "Fragile", Props.Tomato),
+        Prop("Misc", "Liquids", Props.TeaCup),
+        Prop("Misc", "Liquids", Props.WaterJar),
+        Prop("Machines", "Parts", Props.Wing),
+        Prop("Machines", "Parts", Props.Cooler),
+        Prop("Misc", "Other", Props.Snow),
+        Prop("Misc", "Other", Props.Corn),
+        new("Living", "Humans", Human.Name, () => Human.Template),
+        Prop("Misc", "Props", Props.Frame),
+        Device("Machines", "Engines", Devices.ThrusterName),
     };
+
+    // A prop's or device's label is its template's name, which is also its key.
+    static Entry Prop(string tab, string category, string name) => new(tab, category, name, () => Props.Templates[name]);
+    static Entry Device(string tab, string category, string name) => new(tab, category, name, () => Devices.Templates[name]);
 
     /// <summary>The save system's template list.</summary>
     public static List<GameObject> ObjectsIDs() => Entries.Select(e => e.Template()).ToList();

@@ -28,6 +28,11 @@ public static class TimeButtons
     /// <summary>Drops what was built, so the next use builds it afresh (the engine reset).</summary>
     internal static void Forget() { controller = null; }
 
+
+    // Joins the engine's reset the first time the class is used, before anything here is built.
+
+    static TimeButtons() => EngineLoop.JoinReset(Forget);
+
     /// <summary>
     /// Adds the time menu with its top-left corner at <paramref name="menuAt"/> and the weather button at
     /// <paramref name="weatherAt"/>, both measured from the top left of <paramref name="canvas"/>.

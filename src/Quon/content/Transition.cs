@@ -22,6 +22,11 @@ public static class Transition
     /// <summary>Drops what was built, so the next use builds it afresh (the engine reset).</summary>
     internal static void Forget() { controller = null; }
 
+
+    // Joins the engine's reset the first time the class is used, before anything here is built.
+
+    static Transition() => EngineLoop.JoinReset(Forget);
+
     /// <summary>Adds the transition to the scene being built; returns its state machine.</summary>
     public static Animator Add()
     {

@@ -14,17 +14,17 @@ public sealed class WaterDemo : Behaviour
     public override void Start()
     {
         var map = loader ? loader!.lastLoadedMap : null;
-        var water = map ? map!.GetComponentsInChildren<Collider2D>().FirstOrDefault(c => c.CompareTag("Water")) : null;
+        var water = map ? map!.GetComponentsInChildren<Collider2D>().FirstOrDefault(c => c.CompareTag(Tags.Water)) : null;
         Destroy(gameObject);
         if (water is null) return;
         var b = water.bounds;
         float top = b.max.Y, left = b.min.X;
         // Close to the shore, where the opening view sees them.
-        GameScene.Place("Crate", left + 1.2f, top + 6);
-        GameScene.Place("Metal Box", left + 2.8f, top + 8);
-        GameScene.Place("Water Jar", left + 7.6f, top + 4);
-        GameScene.Place("Tea Cup", left + 8.8f, top + 3);
-        var living = GameScene.Place("Crate", left + 6.2f, top + 5);
+        GameScene.Place(Props.Crate, left + 1.2f, top + 6);
+        GameScene.Place(Props.MetalBox, left + 2.8f, top + 8);
+        GameScene.Place(Props.WaterJar, left + 7.6f, top + 4);
+        GameScene.Place(Props.TeaCup, left + 8.8f, top + 3);
+        var living = GameScene.Place(Props.Crate, left + 6.2f, top + 5);
         living.name = "Living Body";
         living.layer = Layers.Living;
         foreach (var c in living.GetComponents<Collider2D>()) c.sharedMaterial = PhysicsMaterials.Get("cLSkin");

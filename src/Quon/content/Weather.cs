@@ -46,6 +46,11 @@ public static class Weather
     /// <summary>Drops what was built, so the next use builds it afresh (the engine reset).</summary>
     internal static void Forget() { snow = rain = null; }
 
+
+    // Joins the engine's reset the first time the class is used, before anything here is built.
+
+    static Weather() => EngineLoop.JoinReset(Forget);
+
     /// <summary>Soft flakes of a few sizes scattered over a tile that repeats.</summary>
     static Texture2D SnowTexture => snow is not null && snow ? snow : snow = Tile("snow", 64, 61, 26, Color.white, (px, r) =>
     {

@@ -8,7 +8,7 @@ public sealed partial class CameraMovementForPhone
 {
     public const float DoubleTapDropPerSecond = 20f, GrabFrequency = 20f, FallbackPickRadius = 0.08f;
     public const float SelectDelay = 0.2f, FireSpread = 0.5f;
-    public const string WeaponTag = "Weapon", GhostTag = "Ghost", BoundTag = "Bound";
+    public const string WeaponTag = Tags.Weapon, GhostTag = Tags.Ghost, BoundTag = Tags.Bound;
 
     readonly List<TargetJoint2D> jointScratch = new();
 
@@ -105,7 +105,7 @@ public sealed partial class CameraMovementForPhone
         // Bodies moved while the world is paused are picked where they are shown.
         Physics2D.SyncTransforms();
         var hits = Physics2D.RaycastAll(Flat(point), Vector2.Zero);
-        if (hits.Length > 0 && hits[^1].collider is { } last && !last.CompareTag("Water") && !last.CompareTag(BoundTag))
+        if (hits.Length > 0 && hits[^1].collider is { } last && !last.CompareTag(Tags.Water) && !last.CompareTag(BoundTag))
         {
             candidate = last;
             hit = hits[^1];
@@ -351,12 +351,8 @@ public sealed partial class CameraMovementForPhone
         wasActivated = true;
         var g = GOtarget!;
         if (g.TryGetComponent(out Detonator detonator)) detonator.Active();
-        if (g.TryGetComponent(out ItemThrower thrower)) thrower.activationInput = 1;
-        if (g.TryGetComponent(out Gun gun)) gun.activationInput = 1;
-        if (g.TryGetComponent(out Spray spray)) spray.activationInput = 1;
-        if (g.TryGetComponent(out Pulse pulse)) pulse.activationInput = 1;
+        FiringDevices.SetAll(g, 1);
         if (g.TryGetComponent(out Trap trap)) trap.Active();
-        if (g.TryGetComponent(out LoolGun beam)) beam.activationInput = 1;
     }
 
     /// <summary>Stops the firing devices; a detonator or trap once set off stays so.</summary>
@@ -366,14 +362,7 @@ public sealed partial class CameraMovementForPhone
         StopFiring(GOtarget!);
     }
 
-    static void StopFiring(GameObject g)
-    {
-        if (g.TryGetComponent(out Gun gun)) gun.activationInput = 0;
-        if (g.TryGetComponent(out Spray spray)) spray.activationInput = 0;
-        if (g.TryGetComponent(out Pulse pulse)) pulse.activationInput = 0;
-        if (g.TryGetComponent(out ItemThrower thrower)) thrower.activationInput = 0;
-        if (g.TryGetComponent(out LoolGun beam)) beam.activationInput = 0;
-    }
+    static void StopFiring(GameObject g) => FiringDevices.SetAll(g, 0);
 
     /// <summary>Bound to the activation button: "Active" to the held body and to the tapped static one.</summary>
     public void ActivateTarget()

@@ -83,7 +83,7 @@ public sealed partial class CameraMovementForPhone
     static bool Selectable(GameObject go)
     {
         bool body = (go.TryGetComponent(out Rigidbody2D rb) && rb.bodyType != RigidbodyType2D.Kinematic) || go.GetComponent<RigidBodyData>();
-        return body && go.transform.position.Z > MinSelectableZ && !go.CompareTag("EasterEgg") && !go.CompareTag(BoundTag);
+        return body && go.transform.position.Z > MinSelectableZ && !go.CompareTag(Tags.EasterEgg) && !go.CompareTag(BoundTag);
     }
 
     void Tint(GameObject go)
@@ -92,7 +92,7 @@ public sealed partial class CameraMovementForPhone
         foreach (var sr in spriteScratch)
         {
             var c = sr.color;
-            if (c.a == 0 || sr.CompareTag("Decal")) continue;
+            if (c.a == 0 || sr.CompareTag(Tags.Decal)) continue;
             tinted.TryAdd(sr, c.a);
             sr.color = new Color(c.r, c.g, c.b, SelectedAlpha);
         }
@@ -116,7 +116,7 @@ public sealed partial class CameraMovementForPhone
     {
         foreach (var o in selectedObjects)
         {
-            if (!o || !o.TryGetComponent(out SpriteRenderer sr) || sr.CompareTag("Decal")) continue;
+            if (!o || !o.TryGetComponent(out SpriteRenderer sr) || sr.CompareTag(Tags.Decal)) continue;
             tinted.TryAdd(sr, sr.color.a);
             sr.color = new Color(1, 1, 1, SelectedAlpha);
         }

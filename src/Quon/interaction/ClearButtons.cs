@@ -19,8 +19,8 @@ public sealed class ClearButton
 public sealed class ClearButtons : Behaviour
 {
     public const float SettleDelay = 0.01f;
-    static readonly string[] KeptTags = { "Bound", "EasterEgg" };
-    static readonly string[] ClearedTags = { "Ragdoll", "Container", "Particle" };
+    static readonly string[] KeptTags = { Tags.Bound, Tags.EasterEgg };
+    static readonly string[] ClearedTags = { Tags.Ragdoll, Tags.Container, Tags.Particle };
 
     public ClearButton[] buttons = Array.Empty<ClearButton>();
     /// <summary>One menu button, with a text label on its first child.</summary>
@@ -70,12 +70,12 @@ public sealed class ClearButtons : Behaviour
     }
 
     /// <summary>Every human, living or dead.</summary>
-    public void ClearLiving() => DestroyRoots(root => root.CompareTag("Ragdoll"));
+    public void ClearLiving() => DestroyRoots(root => root.CompareTag(Tags.Ragdoll));
 
-    public void ClearGibs() => DestroyRoots(root => root.CompareTag("Gib"));
+    public void ClearGibs() => DestroyRoots(root => root.CompareTag(Tags.Gib));
 
     /// <summary>The humans whose first limb has no health left.</summary>
-    public void ClearCorpses() => DestroyRoots(root => root.CompareTag("Ragdoll") && root.transform.childCount > 0
+    public void ClearCorpses() => DestroyRoots(root => root.CompareTag(Tags.Ragdoll) && root.transform.childCount > 0
         && root.transform.GetChild(0).TryGetComponent(out HumanController limb) && limb.health == 0);
 
     static bool HasAnyTag(GameObject go, string[] tags)

@@ -6,10 +6,6 @@ namespace Quon;
 // They find the entry by its name.
 public sealed partial class ContextMenu
 {
-    public const string ParentEntry = "Parent", FollowEntry = "Follow", FreezeEntry = "Freeze", GravityEntry = "Gravity",
-        NoCollideEntry = "NoCollide", ResizeEntry = "Resize", IgniteEntry = "Ignite", BreakableEntry = "Breakable",
-        ActivationToggleEntry = "ActivationToggle", EngageBreaksEntry = "EngageBreaks";
-
     Transform? Entry(string name) => container.IsAlive() ? container.Find(name) : null;
 
     void SetLabel(string entry, bool on)
@@ -55,16 +51,8 @@ public sealed partial class ContextMenu
     /// <summary>On while the body's firing device is on; a body with none loses the entry.</summary>
     public void ActivationToggleCheck()
     {
-        Mechanic? last = null;
-        if (trg)
-        {
-            var g = trg!;
-            if (g.TryGetComponent(out Gun gun)) last = gun;
-            if (g.TryGetComponent(out ItemThrower thrower)) last = thrower;
-            if (g.TryGetComponent(out Spray spray)) last = spray;
-            if (g.TryGetComponent(out Pulse pulse)) last = pulse;
-        }
-        if (last.IsAlive()) SetLabel(ActivationToggleEntry, last.activationInput > 0);
+        var device = trg ? FiringDevices.Toggled(trg!) : null;
+        if (device.IsAlive()) SetLabel(ActivationToggleEntry, device.activationInput > 0);
         else if (Entry(ActivationToggleEntry) is { } e)
         {
             // Out of the layout now; the object goes at the end of the frame.

@@ -9,7 +9,7 @@ namespace Quon;
 public sealed partial class ContextMenu
 {
     public const int NoCollisionLayer = 31;
-    public const string ConstraintTag = "Constraint", RagdollTag = "Ragdoll";
+    public const string ConstraintTag = Tags.Constraint, RagdollTag = Tags.Ragdoll;
 
     readonly List<GameObject> noSelection = new();
     readonly List<GameObject> targets = new();

@@ -19,17 +19,8 @@ public sealed partial class ContextMenu
     public void ActivationToggle()
     {
         if (isMoving) return;
-        if (trg && FiringDevice(trg!) is { } device) device.activationInput = device.activationInput > 0 ? 0 : 1;
+        if (trg && FiringDevices.Toggled(trg!) is { } device) device.activationInput = device.activationInput > 0 ? 0 : 1;
         Close();
-    }
-
-    static Mechanic? FiringDevice(GameObject g)
-    {
-        if (g.TryGetComponent(out Pulse pulse)) return pulse;
-        if (g.TryGetComponent(out Spray spray)) return spray;
-        if (g.TryGetComponent(out ItemThrower thrower)) return thrower;
-        if (g.TryGetComponent(out Gun gun)) return gun;
-        return null;
     }
 
     /// <summary>The human's head limb (its root's first child) gets no health left. Acts at once.</summary>

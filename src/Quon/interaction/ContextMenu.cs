@@ -19,7 +19,7 @@ public sealed partial class ContextMenu : Behaviour
     /// <summary>Children of the canvas that stay drawn above menus and the windows opened from them.</summary>
     public const int KeptAbove = 3;
     public const float SizeEpsilon = 0.001f;
-    public const string EasterEggTag = "EasterEgg";
+    public const string EasterEggTag = Tags.EasterEgg;
 
     public List<MenuButton> buttons = new();
     /// <summary>Added when the body can burn.</summary>
@@ -86,17 +86,7 @@ public sealed partial class ContextMenu : Behaviour
         if (mainCamera.IsAlive()) lastCamPos = mainCamera.transform.position;
         KeepBelowTop(transform);
 
-        if (trg)
-        {
-            var g = trg!;
-            if (g.GetComponent<VPChip>()) AddButtons(buttonsForVP);
-            if (g.TryGetComponent(out Mechanic device) && device.HasNamedInput()) AddButtons(buttonsForMechanic);
-            AddButtons(buttons);
-            if (IgniteButton is not null && g.TryGetComponent(out Properties props) && props.canBurn) AddButtons(IgniteButton);
-            if (g.GetComponent<HumanController>()) AddButtons(buttonsForLiving);
-            if (g.transform.root.GetComponentInChildren<MotorWheel>()) AddButtons(buttonsForWheels);
-            if (g.GetComponent<Breakable>()) AddButtons(BreakableButton);
-        }
+        if (trg) foreach (var list in ListsFor(trg!)) AddButtons(list);
 
         if ((Input.touchCount > 0 && Input.GetTouch(0).deltaPosition.Length() > 0) || (trg.IsAlive() && trg.CompareTag(EasterEggTag)))
             Close();

@@ -5,7 +5,7 @@ namespace Quon;
 /// <summary>On the screen canvas: closes the context menus open on it.</summary>
 public sealed class MenusCloser : Behaviour
 {
-    public const string MenuTag = "ContextMenu";
+    public const string MenuTag = Tags.ContextMenu;
 
     readonly List<ContextMenu> open = new();
 

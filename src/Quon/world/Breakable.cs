@@ -44,7 +44,7 @@ public sealed class Breakable : Behaviour
 
     public override void OnCollisionEnter2D(Collision2D collision)
     {
-        if (collision.relativeVelocity.Length() > breakForce && !spawned && !collision.collider.CompareTag("Bullet"))
+        if (collision.relativeVelocity.Length() > breakForce && !spawned && !collision.collider.CompareTag(Tags.Bullet))
             Break(false);
     }
 
@@ -85,7 +85,7 @@ public sealed class Breakable : Behaviour
             var child = t.GetChild(i);
             var go = child.gameObject;
             // Stains belong to the surface that breaks; joined parts go with their body.
-            if (go.CompareTag("Editor") || go.CompareTag("Particle") || go.CompareTag("EffectParticle") || go.CompareTag("Decal") || go.GetComponent<RigidBodyData>())
+            if (go.CompareTag(Tags.Editor) || go.CompareTag(Tags.Particle) || go.CompareTag(Tags.EffectParticle) || go.CompareTag(Tags.Decal) || go.GetComponent<RigidBodyData>())
             {
                 Destroy(go);
                 continue;
@@ -196,7 +196,7 @@ public sealed class Breakable : Behaviour
         Physics2D.OverlapCircle(position, 0.2f, filter, found);
         foreach (var c in found)
         {
-            if (c.CompareTag("Ragdoll") || c.transform.IsChildOf(transform)) continue;
+            if (c.CompareTag(Tags.Ragdoll) || c.transform.IsChildOf(transform)) continue;
             var p = c.ClosestPoint(position);
             var color = paintColor;
             color.a += 0.3f;

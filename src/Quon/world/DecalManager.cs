@@ -16,7 +16,7 @@ public sealed class DecalManager : Behaviour
 
     public void AddDecal(GameObject? objectToPaint, int index, Vector3 position, Vector3 scale, Color color)
     {
-        if (!objectToPaint || objectToPaint!.CompareTag("Bullet")) return;
+        if (!objectToPaint || objectToPaint!.CompareTag(Tags.Bullet)) return;
         var targetRenderer = objectToPaint.GetComponent<SpriteRenderer>();
         if (!targetRenderer || !defaultGameObject || index < 0 || index >= decals.Count || decals[index].sprites.Count == 0) return;
 
@@ -77,7 +77,7 @@ public sealed class DecalManager : Behaviour
         for (int i = 0; i < t.childCount; i++)
         {
             var child = t.GetChild(i);
-            if (!child.CompareTag("Decal")) continue;
+            if (!child.CompareTag(Tags.Decal)) continue;
             if (Vector2.Distance(child.position.XY(), position.XY()) >= CloseDistance) continue;
             close++;
             if (close < 2) continue;

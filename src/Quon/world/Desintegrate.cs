@@ -24,7 +24,7 @@ public sealed class Desintegrate : Behaviour
             return;
         }
         foreach (var ps in GetComponentsInChildren<ParticleSystem>())
-            if (ps.CompareTag("Particle")) ps.Stop();
+            if (ps.CompareTag(Tags.Particle)) ps.Stop();
         var parent = transform.parent;
         while (transform.childCount > 0) transform.GetChild(0).SetParent(parent, true);
         Destroy(gameObject);

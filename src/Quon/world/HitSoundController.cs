@@ -57,7 +57,7 @@ public sealed class HitSoundController : Behaviour
         if (!rigidBody || !source) return;
         var own = collision.otherCollider;
         var other = collision.collider;
-        if (other.CompareTag("Bullet"))
+        if (other.CompareTag(Tags.Bullet))
         {
             if (own.sharedMaterial) PlayBulletImpact(PhysicsMaterialCode.SoundPack(own.sharedMaterial, own.tag));
             return;

@@ -63,7 +63,7 @@ public sealed class ParticleEffect : Behaviour
             for (int i = t.childCount - 1; i >= 0; i--)
             {
                 var child = t.GetChild(i);
-                if (child.CompareTag("Decal") && Vector2.Distance(child.position.XY(), e.intersection.XY()) < 0.2f)
+                if (child.CompareTag(Tags.Decal) && Vector2.Distance(child.position.XY(), e.intersection.XY()) < 0.2f)
                     manager?.RemoveDecal(child.gameObject);
             }
     }

@@ -3,6 +3,15 @@ using Quon.Engine;
 namespace Quon;
 
 /// <summary>
+/// The sound packs, by the index that a material's second letter gives (letter − 'A'): the scene's packs
+/// are laid out in this order, and materials are named from it.
+/// </summary>
+public enum SoundPackId
+{
+    Wood, Machine, Weapon, MeleeWeapon, Glass, Stone, Metal, Soft, Fruit, Rubber, Ceramic, Flesh, Dirt, Paper, Water,
+}
+
+/// <summary>
 /// A physics material's name is also a code: its first letter is the substance, its second letter
 /// minus 'A' the sound pack. "Flesh" and "Ground" are read as whole names.
 /// </summary>
@@ -32,9 +41,24 @@ public static class PhysicsMaterialCode
         var n = material!.name;
         if (string.IsNullOrEmpty(n)) return -1;
         if (n[0] == 'h')
-            return tag switch { "Mechanic" => 1, "Weapon" => 2, "MelleeWeapon" => 3, _ => 6 };
+            return (int)MetalPack(tag);
         return Letter(n);
     }
+
+    /// <summary>The impact pack of metal by its collider's tag: machines, guns and blades ring each their own way.</summary>
+    public static SoundPackId MetalPack(string tag) => tag switch
+    {
+        Tags.Mechanic => SoundPackId.Machine,
+        Tags.Weapon => SoundPackId.Weapon,
+        Tags.MelleeWeapon => SoundPackId.MeleeWeapon,
+        _ => SoundPackId.Metal,
+    };
+
+    /// <summary>The tags that choose a metal's pack (any other takes <see cref="SoundPackId.Metal"/>).</summary>
+    public static readonly string[] MetalPackTags = { Tags.Mechanic, Tags.Weapon, Tags.MelleeWeapon };
+
+    /// <summary>The name of a material of <paramref name="substance"/> (a lower-case letter) that sounds like <paramref name="pack"/>.</summary>
+    public static string Name(char substance, SoundPackId pack, string what) => $"{substance}{(char)('A' + (int)pack)}{what}";
 
     /// <summary>The sound pack of a material's scrapes: always its second letter − 'A' (no tag rule); −1 when it carries none.</summary>
     public static int ScrapePack(PhysicsMaterial2D? material) => material ? Letter(material!.name) : -1;

@@ -211,7 +211,7 @@ public sealed partial class Properties
     public void CheckDecals()
     {
         decalsCount = 0;
-        foreach (var child in Children()) if (child.CompareTag("Decal")) decalsCount++;
+        foreach (var child in Children()) if (child.CompareTag(Tags.Decal)) decalsCount++;
         if (decalsCount <= DecalsPerBody) return;
         var manager = GlobalSetting.decalManager;
         while (decals.Count > 0 && !decals[0])

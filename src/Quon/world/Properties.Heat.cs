@@ -240,7 +240,7 @@ public sealed partial class Properties
 
     public override void OnTriggerEnter2D(Collider2D other)
     {
-        if (!other.CompareTag("Water")) return;
+        if (!other.CompareTag(Tags.Water)) return;
         waterVolumes++;
         if (!isUnderWater && temperature - GlobalSetting.envorimentTemperature > 100f) Hiss();
         if (temperature > 500f) temperature = 500f;
@@ -249,7 +249,7 @@ public sealed partial class Properties
 
     public override void OnTriggerStay2D(Collider2D other)
     {
-        if (!other.CompareTag("Water")) return;
+        if (!other.CompareTag(Tags.Water)) return;
         if (isOnFire) Extinguish();
         float ambient = GlobalSetting.envorimentTemperature;
         temperature += Mathf.Clamp(ambient - temperature, -300f, 300f) * Time.deltaTime;
@@ -257,7 +257,7 @@ public sealed partial class Properties
 
     public override void OnTriggerExit2D(Collider2D other)
     {
-        if (!other.CompareTag("Water")) return;
+        if (!other.CompareTag(Tags.Water)) return;
         waterVolumes = Math.Max(0, waterVolumes - 1);
         if (waterVolumes == 0) isUnderWater = false;
     }

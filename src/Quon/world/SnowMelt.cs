@@ -22,7 +22,7 @@ public sealed class SnowMelt : Behaviour
 
     public override void OnTriggerEnter2D(Collider2D other)
     {
-        if (other.CompareTag("Water")) Melt();
+        if (other.CompareTag(Tags.Water)) Melt();
     }
 
     void Melt()

@@ -38,7 +38,7 @@ public sealed class Splash : Behaviour
 
     public override void OnTriggerEnter2D(Collider2D other)
     {
-        if (!other.CompareTag("Water")) return;
+        if (!other.CompareTag(Tags.Water)) return;
         waterVolumes++;
         water = other.gameObject;
         isUnderWater = true;
@@ -47,7 +47,7 @@ public sealed class Splash : Behaviour
 
     public override void OnTriggerExit2D(Collider2D other)
     {
-        if (!other.CompareTag("Water")) return;
+        if (!other.CompareTag(Tags.Water)) return;
         waterVolumes = Math.Max(0, waterVolumes - 1);
         if (waterVolumes == 0) isUnderWater = false;
         ShowSplash(other.gameObject);

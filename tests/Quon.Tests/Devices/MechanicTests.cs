@@ -48,7 +48,22 @@ public class MechanicTests
         { new Gyroscope(), new[] { "angle" }, new[] { 0f } },
         { new Ranger(), new[] { null, "max dist" }, new[] { 0f, 1 } },
         { new Gun(), Array.Empty<string?>(), Array.Empty<float>() },
+        { new Detonator(), Array.Empty<string?>(), Array.Empty<float>() },
+        { new ItemThrower(), Array.Empty<string?>(), Array.Empty<float>() },
+        { new LoolGun(), Array.Empty<string?>(), Array.Empty<float>() },
+        { new Pulse(), Array.Empty<string?>(), Array.Empty<float>() },
+        { new Spray(), Array.Empty<string?>(), Array.Empty<float>() },
+        { new VPChip(), Array.Empty<string?>(), Array.Empty<float>() },
     };
+
+    [Fact]
+    public void EveryDeviceKindHasARowOfDefaults()
+    {
+        // Found by reflection: a new device kind fails here until its parameters are written down above.
+        var kinds = typeof(Mechanic).Assembly.GetTypes().Where(t => t.IsSubclassOf(typeof(Mechanic)) && !t.IsAbstract).Select(t => t.Name).OrderBy(n => n);
+        var rows = Defaults.Select(r => r[0].GetType().Name).OrderBy(n => n);
+        Assert.Equal(kinds, rows);
+    }
 
     [Theory]
     [MemberData(nameof(Defaults))]

@@ -77,6 +77,23 @@ public class ResetAndReplayTests
         Assert.True(changed.Count == 0, "Statics that the reset did not put back:\n" + string.Join("\n", changed));
     }
 
+    [Fact]
+    public void EveryContentCacheJoinsTheResetOnItsOwn()
+    {
+        // A class of built content drops it in a static Forget; using the class must be enough to join.
+        var caches = typeof(GlobalSetting).Assembly.GetTypes()
+            .Select(t => t.GetMethod("Forget", BindingFlags.Static | BindingFlags.NonPublic | BindingFlags.Public, Type.EmptyTypes))
+            .Where(m => m is not null).ToList();
+        Assert.NotEmpty(caches);
+        foreach (var forget in caches)
+        {
+            RuntimeHelpers.RunClassConstructor(forget!.DeclaringType!.TypeHandle);
+            var joined = ((List<Action>)typeof(EngineLoop).GetField("joinedResets", BindingFlags.Static | BindingFlags.NonPublic)!.GetValue(null)!)
+                .Select(a => a.Method).ToHashSet();
+            Assert.True(joined.Contains(forget), $"{forget.DeclaringType!.Name} does not join the engine's reset");
+        }
+    }
+
     /// <summary>Every body's pose, velocity and temperature, folded into one number.</summary>
     static ulong StateHash()
     {

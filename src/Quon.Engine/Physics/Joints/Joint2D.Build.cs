@@ -149,8 +149,8 @@ public abstract partial class Joint2D
         // A removed body takes its joints with it.
         if (j.World is null) return;
         WakeBodies(j);
-        if (Physics2D.IsStepping) Physics2D.QueueAfterStep(() => { if (j.World is not null) j.World.Remove(j); });
-        else j.World.Remove(j);
+        if (Physics2D.IsStepping) Physics2D.QueueAfterStep(() => { if (j.World is not null) j.World.Remove(j); j.Tag = null; });
+        else { j.World.Remove(j); j.Tag = null; }
     }
 
     static void WakeBodies(AJoint j)

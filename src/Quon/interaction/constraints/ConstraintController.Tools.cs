@@ -9,7 +9,7 @@ namespace Quon;
 public sealed partial class ConstraintController
 {
     public const float BreakForce = 5000, PinBreakForce = 10000, SpringFrequency = 6;
-    public const string BoundTag = "Bound", EasterEggTag = "EasterEgg", ConstraintTag = "Constraint";
+    public const string BoundTag = Tags.Bound, EasterEggTag = Tags.EasterEgg, ConstraintTag = Tags.Constraint;
     /// <summary>A pin's object sits this far in front of its body.</summary>
     public const float PinDepth = -3;
 

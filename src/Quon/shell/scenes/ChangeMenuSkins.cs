@@ -38,7 +38,7 @@ public sealed class ChangeMenuSkins : Behaviour
         {
             // At once, so the old bodies are gone before the new ones share a physics step with them.
             EngineLoop.DestroyImmediate(thisScene!);
-            foreach (var p in GameObject.FindGameObjectsWithTag("Particle")) EngineLoop.DestroyImmediate(p);
+            foreach (var p in GameObject.FindGameObjectsWithTag(Tags.Particle)) EngineLoop.DestroyImmediate(p);
             ClearEverything();
         }
         thisScene = null;
@@ -76,8 +76,8 @@ public sealed class ChangeMenuSkins : Behaviour
     {
         foreach (var root in SceneManager.activeScene.GetRootGameObjects())
         {
-            if (!root || !root.activeInHierarchy || root.CompareTag("Bound")) continue;
-            if (root.GetComponent<Rigidbody2D>() is not null || root.CompareTag("Ragdoll")) EngineLoop.DestroyImmediate(root);
+            if (!root || !root.activeInHierarchy || root.CompareTag(Tags.Bound)) continue;
+            if (root.GetComponent<Rigidbody2D>() is not null || root.CompareTag(Tags.Ragdoll)) EngineLoop.DestroyImmediate(root);
         }
     }
 }

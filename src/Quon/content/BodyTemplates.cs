@@ -1,0 +1,65 @@
+using Quon.Engine;
+
+namespace Quon.Content;
+
+/// <summary>
+/// The one builder of single-body templates, for props and devices alike: sprite, rigid body,
+/// physical state, collision sounds and splash, then a collider of a material and its mass from it.
+/// </summary>
+public static class BodyTemplates
+{
+    /// <summary>A body without a collider yet: what every spawnable single body carries.</summary>
+    public static GameObject Body(string name, Sprite sprite)
+    {
+        var go = GameObject.CreateTemplate(name);
+        go.layer = Layers.Objects;
+        var sr = go.AddComponent<SpriteRenderer>();
+        sr.sprite = sprite;
+        go.AddComponent<Rigidbody2D>();
+        go.AddComponent<Properties>();
+        go.AddComponent<HitSoundController>();
+        go.AddComponent<Splash>();
+        return go;
+    }
+
+    /// <summary>A box body of <paramref name="size"/> units, its art scaled to the collider.</summary>
+    public static GameObject Box(string name, Sprite sprite, Vector2 size, PhysicsMaterial2D material)
+    {
+        var go = Body(name, sprite);
+        // Sprites are drawn at 32 px a unit; scale the art to the collider.
+        var b = sprite.bounds.size;
+        go.transform.localScale = new Vector3(size.X / b.X, size.Y / b.Y, 1);
+        var box = go.AddComponent<BoxCollider2D>();
+        box.size = new Vector2(b.X, b.Y);
+        box.sharedMaterial = material;
+        go.AddComponent<AutoMass>();
+        FitSplash(go);
+        return go;
+    }
+
+    /// <summary>A box body the size of its art.</summary>
+    public static GameObject Box(string name, Sprite sprite, PhysicsMaterial2D material) => Box(name, sprite, sprite.bounds.size.XY(), material);
+
+    public static GameObject Ball(string name, Sprite sprite, float radius, PhysicsMaterial2D material)
+    {
+        var go = Body(name, sprite);
+        float s = radius * 2 / sprite.bounds.size.X;
+        go.transform.localScale = new Vector3(s, s, 1);
+        var c = go.AddComponent<CircleCollider2D>();
+        c.radius = sprite.bounds.size.X / 2;
+        c.sharedMaterial = material;
+        go.AddComponent<AutoMass>();
+        FitSplash(go);
+        return go;
+    }
+
+    /// <summary>
+    /// The splash reads the sprite's pixels, not the body's scale: bring it to the body's drawn size,
+    /// and to the splash of art at about 100 pixels a unit (ours is drawn at 32).
+    /// </summary>
+    public static void FitSplash(GameObject go)
+    {
+        var s = go.transform.localScale;
+        go.GetComponent<Splash>()!.scale = 0.35f * MathF.Max(MathF.Abs(s.X), MathF.Abs(s.Y));
+    }
+}
