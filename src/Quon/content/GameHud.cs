@@ -10,7 +10,8 @@ namespace Quon.Content;
 /// the row continues from x <see cref="TopRowNext"/> for later buttons (the Settings button of the
 /// settings canvas takes the top-right corner from x 1680);</item>
 /// <item>the spawn menu slides in at the left under the top row; the clear menu drops under its button;</item>
-/// <item>bottom-left: the Snap, Drag and Magnifier switches; bottom-right: the "?" help;</item>
+/// <item>bottom-left: the Snap, Drag and Magnifier switches; bottom-right: the "?" help, and left of it
+/// the two turn buttons (from x −330 and −140);</item>
 /// <item>bottom centre: the activation panel (while an activatable body is held); top centre: the
 /// unfollow panel (while the camera follows); right edge: the shooting slider (while a weapon is aimed);</item>
 /// <item>the magnifier, the selection rectangle, context menus and the tutorial pop-ups appear where the touch controller puts them;
@@ -35,6 +36,7 @@ public static class GameHud
         "While the world is paused, dragging moves bodies (and a selection) directly, on the grid with Snap.",
         "Spawn: drag an icon from the menu into the world. Undo takes back the last spawn; Clear removes by kind.",
         "Tools: pick a rope, rod, weld, spring or pin, drag from a body to another or to empty space.",
+        "Levitate a weapon: drag its ball away from it to aim and fire. Turn < and > (a second finger) turn the held body.",
     };
 
     /// <summary>Builds the canvas and its controls under the camera and hands them to the touch controller.</summary>
@@ -66,6 +68,7 @@ public static class GameHud
 
         touch.UnfollowMenu = Unfollow(c, touch).gameObject;
         touch.activationButtons.Add(Activation(c, touch));
+        RotationButtons(c, touch);
         touch.shootingSlider = ShootingSlider(c);
         gs.shootingSliderPublic = touch.shootingSlider;
 
@@ -168,6 +171,26 @@ public static class GameHud
         var slide = UiKit.SlidePanel(canvas, "Activation Panel", UiKit.Bottom, new Vector2(0, -size.Y - 20), size, new Vector2(0, size.Y + 50));
         UiKit.Button(slide.transform, "Activate", UiKit.Center, Vector2.Zero, size - new Vector2(30, 24), touch, nameof(CameraMovementForPhone.ActivateTarget));
         return slide;
+    }
+
+    /// <summary>The press-and-hold turn buttons: while one is held down (by a second finger), the held body turns.</summary>
+    static void RotationButtons(Transform canvas, CameraMovementForPhone touch)
+    {
+        RotationButton Make(string label, float x, bool counterClockwise)
+        {
+            var go = UiKit.Button(canvas, label, UiKit.BottomRight, new Vector2(x, 30), new Vector2(170, 90)).gameObject;
+            var turn = go.AddComponent<RotationButton>();
+            turn.dir = counterClockwise;
+            turn.cam = touch;
+            var press = go.AddComponent<PressTrigger>();
+            press.onPress.AddPersistentCall(turn, nameof(RotationButton.startRotating));
+            press.onRelease.AddPersistentCall(turn, nameof(RotationButton.endRotating));
+            return turn;
+        }
+        var left = Make("Turn <", -330, true);
+        var right = Make("Turn >", -140, false);
+        left.anotherButton = right;
+        right.anotherButton = left;
     }
 
     /// <summary>Shows how far apart the two fingers aiming a weapon are (it fires from the middle on); slides in from the right.</summary>
