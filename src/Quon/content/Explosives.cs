@@ -37,6 +37,8 @@ public static class Explosives
     /// <summary>
     /// An explosive body of metal (tagged "Weapon" so a hand can set it off), its blast of
     /// <paramref name="radius"/>, push, damage and heat, after its fuse of <paramref name="delay"/> seconds.
+    /// Every ray that reaches a body heats, pushes and hurts it, so a body close by takes a dozen
+    /// shares: the heat is low for that.
     /// </summary>
     static Detonator Body(string name, Sprite sprite, float radius, float power, float damage, float heat, float delay, string tag = Tags.Weapon)
     {
@@ -63,7 +65,7 @@ public static class Explosives
 
     static GameObject BuildGrenade()
     {
-        var d = Body(Grenade, WeaponArt.Grenade, radius: 6, power: 12, damage: 120, heat: 250, delay: 3);
+        var d = Body(Grenade, WeaponArt.Grenade, radius: 6, power: 12, damage: 120, heat: 25, delay: 3);
         Armed(d, WeaponArt.GrenadeArmed);
         d.detonateSound = Weapons.Source(d.gameObject, WeaponSounds.Pin);
         return d.gameObject;
@@ -83,7 +85,7 @@ public static class Explosives
 
     static GameObject BuildDynamite()
     {
-        var d = Body(Dynamite, WeaponArt.Dynamite, radius: 8, power: 25, damage: 220, heat: 400, delay: 5);
+        var d = Body(Dynamite, WeaponArt.Dynamite, radius: 8, power: 25, damage: 220, heat: 40, delay: 5);
         var wick = WeaponEffects.FuseSparksOn(d.gameObject, Weapons.At(WeaponArt.Dynamite, 4, 24));
         Armed(d, WeaponArt.DynamiteLit, wick);
         d.detonateSound = Weapons.Source(d.gameObject, WeaponSounds.Fuse, loop: true);
@@ -93,7 +95,7 @@ public static class Explosives
     /// <summary>Armed by anything but water entering the pressure plate above it; goes off a moment later.</summary>
     static GameObject BuildLandMine()
     {
-        var d = Body(LandMine, WeaponArt.LandMine, radius: 5, power: 20, damage: 200, heat: 300, delay: 0.15f, tag: Tags.Mechanic);
+        var d = Body(LandMine, WeaponArt.LandMine, radius: 5, power: 20, damage: 200, heat: 30, delay: 0.15f, tag: Tags.Mechanic);
         var go = d.gameObject;
         var plate = go.CreateChild("Pressure Plate");
         plate.layer = Layers.Objects;
@@ -108,7 +110,7 @@ public static class Explosives
 
     static GameObject BuildImpactBomb()
     {
-        var d = Body(ImpactBomb, WeaponArt.ImpactBomb, radius: 7, power: 25, damage: 200, heat: 400, delay: 3);
+        var d = Body(ImpactBomb, WeaponArt.ImpactBomb, radius: 7, power: 25, damage: 200, heat: 35, delay: 3);
         var impact = d.gameObject.AddComponent<DetonateOnImpact>();
         impact.detonator = d;
         impact.detonateForce = 5;
@@ -118,7 +120,7 @@ public static class Explosives
     /// <summary>A small blast that lets loose a flat beam both ways along x.</summary>
     static GameObject BuildDirectedBlast()
     {
-        var d = Body(DirectedBlast, WeaponArt.DirectedCharge, radius: 3, power: 8, damage: 40, heat: 200, delay: 2);
+        var d = Body(DirectedBlast, WeaponArt.DirectedCharge, radius: 3, power: 8, damage: 40, heat: 20, delay: 2);
         d.spawnOnExplosion = new List<GameObject> { WeaponEffects.DirectedWave };
         d.detonateSound = Weapons.Source(d.gameObject, WeaponSounds.Pin);
         return d.gameObject;
@@ -129,7 +131,7 @@ public static class Explosives
 
     static GameObject BuildRocket()
     {
-        var d = Body("Rocket", WeaponArt.Rocket, radius: 5, power: 20, damage: 150, heat: 400, delay: 0, tag: Untagged);
+        var d = Body("Rocket", WeaponArt.Rocket, radius: 5, power: 20, damage: 150, heat: 30, delay: 0, tag: Untagged);
         var go = d.gameObject;
         go.GetComponent<Properties>()!.canBeActivated = false;
         go.GetComponent<Rigidbody2D>()!.gravityScale = 0;
@@ -156,7 +158,7 @@ public static class Explosives
 
     static GameObject BuildRound()
     {
-        var d = Body("Launcher Round", WeaponArt.LauncherRound, radius: 4, power: 10, damage: 100, heat: 200, delay: 3, tag: Untagged);
+        var d = Body("Launcher Round", WeaponArt.LauncherRound, radius: 4, power: 10, damage: 100, heat: 20, delay: 3, tag: Untagged);
         d.gameObject.GetComponent<Properties>()!.canBeActivated = false;
         // On from the start: its first frame arms it.
         d.activationInput = 1;

@@ -73,11 +73,17 @@ public static class WeaponEffects
     public static GameObject Shell => ShellOf("Shell", WeaponArt.Shell);
     public static GameObject ShotgunShell => ShellOf("Shotgun Shell", WeaponArt.ShotgunShell);
 
-    public static GameObject MetalSpark => Cached("spark", () => Spray("Metal Spark", 12, new(3f, 7f), new(0.03f, 0.06f), new(0.1f, 0.3f), Between(new Color(1f, 0.95f, 0.6f), new Color(1f, 0.6f, 0.15f)), 0.5f, 45, back: true).go);
+    public static GameObject MetalSpark => Cached("spark", () => Spray("Metal Spark", 18, new(3f, 8f), new(0.05f, 0.1f), new(0.15f, 0.4f), Between(new Color(1f, 0.85f, 0.3f), new Color(1f, 0.45f, 0.05f)), 0.5f, 45, back: true).go);
     public static GameObject WoodGib => Cached("wood", () => Spray("Wood Chips", 10, new(1.5f, 4f), new(0.05f, 0.1f), new(0.4f, 0.8f), Between(new Color(0.55f, 0.36f, 0.18f), new Color(0.78f, 0.6f, 0.36f)), 1, 40, back: true).go);
     public static GameObject HitSmoke => Cached("smoke", () => Spray("Hit Smoke", 8, new(0.3f, 1f), new(0.15f, 0.3f), new(0.4f, 0.8f), new Color(0.5f, 0.5f, 0.5f, 0.6f), -0.1f, 50, back: true).go);
     public static GameObject GroundHit => Cached("dust", () => Spray("Ground Hit", 14, new(1f, 3f), new(0.06f, 0.14f), new(0.4f, 0.9f), Between(new Color(0.45f, 0.35f, 0.22f), new Color(0.7f, 0.6f, 0.45f)), 1, 50, back: true).go);
-    public static GameObject RicochetEffect => Cached("ricochet", () => Spray("Ricochet", 8, new(3f, 6f), new(0.03f, 0.05f), new(0.08f, 0.2f), new Color(1f, 0.9f, 0.5f), 0, 30, back: false).go);
+    /// <summary>Sparks off the surface at a ricochet: the bullet turns the template so that its local +y is the surface's normal.</summary>
+    public static GameObject RicochetEffect => Cached("ricochet", () =>
+    {
+        var (go, ps) = Spray("Ricochet", 16, new(3f, 7f), new(0.05f, 0.1f), new(0.15f, 0.35f), Between(new Color(1f, 0.9f, 0.4f), new Color(1f, 0.5f, 0.1f)), 0, 40, back: false);
+        ps.shape.rotation = 0;
+        return go;
+    });
 
     /// <summary>Bits of the struck sprite in its own colours (the bullet sets the sprite).</summary>
     public static GameObject DefaultHit => Cached("bits", () =>
@@ -156,6 +162,8 @@ public static class WeaponEffects
         c.radius = 32f / WeaponArt.RingPixelsPerUnit;
         var e = go.AddComponent<PointEffector2D>();
         e.colliderMask = (1 << Layers.Objects) | (1 << Layers.Living);
+        // Falling off with distance: a shove close by, a breath farther out.
+        e.forceMode = EffectorForceMode2D.InverseSquared;
         var w = go.AddComponent<ExplosionWave>();
         w.spriteRenderer = sr;
         w.effector = e;
@@ -176,6 +184,7 @@ public static class WeaponEffects
         box.size = WeaponArt.Beam.bounds.size.XY();
         var e = go.AddComponent<PointEffector2D>();
         e.colliderMask = (1 << Layers.Objects) | (1 << Layers.Living);
+        e.forceMode = EffectorForceMode2D.InverseLinear;
         go.AddComponent<DirectExplosionWave>().effector = e;
         return go;
     });

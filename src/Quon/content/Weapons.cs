@@ -51,10 +51,10 @@ public static class Weapons
         var line = go.AddComponent<LineRenderer>();
         // Nothing to draw until its first step has placed it.
         line.positionCount = 0;
-        line.startWidth = 4;
-        line.endWidth = 1.5f;
-        line.startColor = new Color(1f, 0.95f, 0.6f, 1f);
-        line.endColor = new Color(1f, 0.8f, 0.4f, 0f);
+        line.startWidth = 6;
+        line.endWidth = 2;
+        line.startColor = new Color(1f, 0.8f, 0.25f, 1f);
+        line.endColor = new Color(1f, 0.55f, 0.15f, 0.15f);
         line.sortingLayerName = "FrontGroundItem";
         var b = go.AddComponent<Bullet>();
         b.MetalSpark = WeaponEffects.MetalSpark;

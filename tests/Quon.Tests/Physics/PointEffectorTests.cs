@@ -41,6 +41,21 @@ public class PointEffectorTests : EngineTest
         Assert.Equal(Vector2.Zero, outside.velocity);
     }
 
+    [Theory]
+    [InlineData(EffectorForceMode2D.Constant, 0.2f)]
+    [InlineData(EffectorForceMode2D.InverseLinear, 0.1f)]   // 2 units away: half
+    [InlineData(EffectorForceMode2D.InverseSquared, 0.05f)] // a quarter
+    public void TheForceFallsOffWithDistanceByItsMode(EffectorForceMode2D mode, float velocity)
+    {
+        Blast().forceMode = mode;
+        var body = Scene2D.Box(new Vector2(2, 0), 1, "body", 8);
+        var close = Scene2D.Box(new Vector2(0, 0.5f), 0.2f, "close", 8);
+        body.mass = close.mass = 1;
+        host.Steps(1);
+        Assert.Equal(velocity, body.velocity.X, 3);
+        Assert.Equal(0.2f, close.velocity.Y, 3); // closer than 1 counts as 1: never more than the magnitude
+    }
+
     [Fact]
     public void AGrowingTriggerReachesFartherBodiesAndANegativeForcePulls()
     {
