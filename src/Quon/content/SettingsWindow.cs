@@ -4,9 +4,10 @@ namespace Quon.Content;
 
 /// <summary>
 /// The settings window, built in code: a "Settings" button in the top-right corner opens a window
-/// with three tabs (sound, game, interface) whose sliders and toggles are the settings' controls.
-/// Volume sliders drive their mixer group while they move; the other values take effect when the
-/// settings are saved, which closing the window does.
+/// with three tabs (sound, game, interface; the open one marked) whose sliders and toggles are the settings' controls.
+/// Volume sliders drive their mixer group while they move, the interface scale applies when its
+/// slider is let go; the other values take effect when the settings are saved, which closing the
+/// window does.
 /// </summary>
 public static class SettingsWindow
 {
@@ -39,6 +40,17 @@ public static class SettingsWindow
         openRt.anchoredPosition = new Vector2(-20, -20);
         open.onClick.AddListener(() => window.gameObject.SetActive(!window.gameObject.activeSelf));
 
+        // Its own layout: the button in the top-right corner, the window in the middle of what is left
+        // under it; a press beside the open window closes it (a scene that lays its screen out
+        // itself takes the two over, see Parts).
+        var layout = canvasObj.AddComponent<ScreenLayout>();
+        layout.margin = 20;
+        layout.topRight = openRt;
+        layout.Add(window, ScreenLayout.Role.Centre);
+        var cover = UiKit.Cover(canvasObj.transform);
+        cover.transform.SetSiblingIndex(window.transform.GetSiblingIndex());
+        cover.AddWindow(window.gameObject, close);
+
         var pages = new RectTransform[TabNames.Length];
         for (int i = 0; i < TabNames.Length; i++)
         {
@@ -46,6 +58,9 @@ public static class SettingsWindow
             tab.onClick.AddPersistentCall(tabs, nameof(ChangeSettingsWindow.ChangeWindow), i);
             pages[i] = UiKit.At(window, TabNames[i] + " Page", 30, 196, 940, 500);
             tabs.windows.Add(pages[i].gameObject);
+            var mark = tab.gameObject.AddComponent<TabMark>();
+            mark.mark = UiKit.Mark(tab.transform);
+            mark.page = pages[i].gameObject;
         }
 
         var sound = pages[0];
@@ -66,11 +81,21 @@ public static class SettingsWindow
 
         var ui = pages[2];
         settings.UIScaleSlider = SliderRow(ui, 0, "Interface scale", SettingsData.UIScaleMin, SettingsData.UIScaleMax, true);
+        settings.UIScaleSlider.gameObject.AddComponent<SliderRelease>().onRelease.AddPersistentCall(settings, nameof(SettingsData.ApplyUIScale));
         settings.BloomToggle = ToggleRow(ui, 1, "Bloom");
         settings.VignetteToggle = ToggleRow(ui, 2, "Vignette");
 
         window.gameObject.SetActive(false);
         return canvas;
+    }
+
+    /// <summary>The window, its close button and the button that opens it, for a scene that lays them out on its own canvas.</summary>
+    public static (RectTransform window, Button close, RectTransform open) Parts(SettingsData settings)
+    {
+        var window = settings.changeSettingsWindow!.GetComponent<RectTransform>()!;
+        var close = window.transform.Find("Close")!.GetComponent<Button>()!;
+        var open = window.transform.parent!.Find(OpenButtonName)!.GetComponent<RectTransform>()!;
+        return (window, close, open);
     }
 
     static Slider VolumeRow(RectTransform page, int row, string label, string group)
