@@ -28,13 +28,7 @@ public static class WeaponEffects
     static (GameObject go, ParticleSystem ps) Spray(string name, int count, MinMaxFloat speed, MinMaxFloat size, MinMaxFloat life, MinMaxColor color, float gravity, float angle, bool back, GameObject? parent = null)
     {
         var (go, ps) = ParticleTemplates.System(name, parent);
-        ParticleTemplates.Burst(ps, life, gravity, Color.white, 0.3f);
-        ps.main.startColor = color;
-        ps.main.startSpeed = speed;
-        ps.main.startSize = size;
-        ps.main.playOnAwake = true;
-        ps.main.stopAction = ParticleSystemStopAction.Destroy;
-        ps.emission.SetBursts(new[] { new ParticleSystem.Burst(0f, count) });
+        Once(ps, count, speed, size, life, color, gravity, 0.3f);
         ps.shape.shapeType = ParticleSystemShapeType.Cone;
         ps.shape.angle = angle;
         ps.shape.radius = 0.02f;
@@ -138,15 +132,36 @@ public static class WeaponEffects
     /// <summary>A burst in every direction, played at once.</summary>
     static void Round(ParticleSystem ps, int count, MinMaxFloat speed, MinMaxFloat size, MinMaxFloat life, MinMaxColor color, float gravity)
     {
-        ParticleTemplates.Burst(ps, life, gravity, Color.white, 0.4f);
-        ps.main.startColor = color;
-        ps.main.startSpeed = speed;
-        ps.main.startSize = size;
-        ps.main.playOnAwake = true;
-        ps.main.stopAction = ParticleSystemStopAction.Destroy;
-        ps.emission.SetBursts(new[] { new ParticleSystem.Burst(0f, count) });
+        Once(ps, count, speed, size, life, color, gravity, 0.4f);
         ps.shape.shapeType = ParticleSystemShapeType.Circle;
         ps.shape.radius = 0.1f;
+    }
+
+    /// <summary>One burst of <paramref name="count"/> particles, played as the effect is made and gone with them.</summary>
+    static void Once(ParticleSystem ps, int count, MinMaxFloat speed, MinMaxFloat size, MinMaxFloat life, MinMaxColor color, float gravity, float shrinkTo)
+    {
+        ParticleTemplates.Burst(ps, life, gravity, Color.white, shrinkTo);
+        var main = ps.main;
+        main.startColor = color;
+        main.startSpeed = speed;
+        main.startSize = size;
+        main.playOnAwake = true;
+        main.stopAction = ParticleSystemStopAction.Destroy;
+        ps.emission.SetBursts(new[] { new ParticleSystem.Burst(0f, count) });
+    }
+
+    /// <summary>A trail behind a moving body, from <paramref name="start"/> at the body to <paramref name="end"/> at its tail.</summary>
+    public static TrailRenderer TrailOn(GameObject go, float time, float startWidth, float endWidth, Color start, Color end)
+    {
+        var trail = go.AddComponent<TrailRenderer>();
+        trail.time = time;
+        trail.minVertexDistance = 0.05f;
+        trail.startWidth = startWidth;
+        trail.endWidth = endWidth;
+        trail.startColor = start;
+        trail.endColor = end;
+        trail.sortingLayerName = "FrontGroundItem";
+        return trail;
     }
 
     /// <summary>The blast ring: a circle trigger that grows from nothing, pushing objects and humans away.</summary>
