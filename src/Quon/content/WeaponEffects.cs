@@ -167,18 +167,11 @@ public static class WeaponEffects
     /// <summary>The blast ring: a circle trigger that grows from nothing, pushing objects and humans away.</summary>
     public static GameObject Wave => Cached("wave", () =>
     {
-        var go = GameObject.CreateTemplate("Explosion Wave");
-        go.tag = Tags.Particle;
-        var sr = go.AddComponent<SpriteRenderer>();
-        sr.sprite = WeaponArt.Ring;
-        sr.sortingLayerName = "FrontGroundItem";
+        // Falling off with distance: a shove close by, a breath farther out.
+        var (go, sr, e) = WaveBody("Explosion Wave", WeaponArt.Ring, EffectorForceMode2D.InverseSquared);
         var c = go.AddComponent<CircleCollider2D>();
         c.isTrigger = true;
         c.radius = 32f / WeaponArt.RingPixelsPerUnit;
-        var e = go.AddComponent<PointEffector2D>();
-        e.colliderMask = (1 << Layers.Objects) | (1 << Layers.Living);
-        // Falling off with distance: a shove close by, a breath farther out.
-        e.forceMode = EffectorForceMode2D.InverseSquared;
         var w = go.AddComponent<ExplosionWave>();
         w.spriteRenderer = sr;
         w.effector = e;
@@ -188,18 +181,11 @@ public static class WeaponEffects
     /// <summary>The directed blast: a flat beam that shoots out both ways along x, breaking, hitting and charring what it meets.</summary>
     public static GameObject DirectedWave => Cached("directed wave", () =>
     {
-        var go = GameObject.CreateTemplate("Direct Explosion Wave");
-        go.tag = Tags.Particle;
-        var sr = go.AddComponent<SpriteRenderer>();
-        sr.sprite = WeaponArt.Beam;
+        var (go, sr, e) = WaveBody("Direct Explosion Wave", WeaponArt.Beam, EffectorForceMode2D.InverseLinear);
         sr.color = new Color(1f, 0.9f, 0.6f, 0.8f);
-        sr.sortingLayerName = "FrontGroundItem";
         var box = go.AddComponent<BoxCollider2D>();
         box.isTrigger = true;
         box.size = WeaponArt.Beam.bounds.size.XY();
-        var e = go.AddComponent<PointEffector2D>();
-        e.colliderMask = (1 << Layers.Objects) | (1 << Layers.Living);
-        e.forceMode = EffectorForceMode2D.InverseLinear;
         go.AddComponent<DirectExplosionWave>().effector = e;
         return go;
     });
@@ -231,6 +217,20 @@ public static class WeaponEffects
         ps.shape.angle = 60;
         ps.shape.radius = 0.01f;
         return ps;
+    }
+
+    /// <summary>A blast wave's body: its picture and its push on objects and humans (its trigger is the caller's).</summary>
+    static (GameObject go, SpriteRenderer sr, PointEffector2D effector) WaveBody(string name, Sprite sprite, EffectorForceMode2D mode)
+    {
+        var go = GameObject.CreateTemplate(name);
+        go.tag = Tags.Particle;
+        var sr = go.AddComponent<SpriteRenderer>();
+        sr.sprite = sprite;
+        sr.sortingLayerName = "FrontGroundItem";
+        var e = go.AddComponent<PointEffector2D>();
+        e.colliderMask = (1 << Layers.Objects) | (1 << Layers.Living);
+        e.forceMode = mode;
+        return (go, sr, e);
     }
 
     /// <summary>Blue crackle at the railgun's muzzle.</summary>
