@@ -141,7 +141,7 @@ public static class ParticleTemplates
     }
 
     /// <summary>One burst of particles in the world that fade and shrink; played on request only.</summary>
-    static void Burst(ParticleSystem ps, MinMaxFloat lifetime, float gravity, Color color, float shrinkTo)
+    internal static void Burst(ParticleSystem ps, MinMaxFloat lifetime, float gravity, Color color, float shrinkTo)
     {
         var main = ps.main;
         main.loop = false;
