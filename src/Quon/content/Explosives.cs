@@ -134,7 +134,9 @@ public static class Explosives
         var d = Body("Rocket", WeaponArt.Rocket, radius: 5, power: 20, damage: 150, heat: 30, delay: 0, tag: Untagged);
         var go = d.gameObject;
         go.GetComponent<Properties>()!.canBeActivated = false;
-        go.GetComponent<Rigidbody2D>()!.gravityScale = 0;
+        var body = go.GetComponent<Rigidbody2D>()!;
+        body.gravityScale = 0;
+        body.isBullet = true;
         var impact = go.AddComponent<DetonateOnImpact>();
         impact.detonator = d;
         var wings = go.CreateChild("Wings");

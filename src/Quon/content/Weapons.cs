@@ -82,6 +82,8 @@ public static class Weapons
         var rb = go.AddComponent<Rigidbody2D>();
         rb.gravityScale = 0;
         rb.mass = 0.05f;
+        // Fast on purpose: swept against moving bodies too, so a bolt cannot pass through a human.
+        rb.isBullet = true;
         WeaponEffects.TrailOn(go, 0.12f, trailWidth, 0, color, new Color(color.r, color.g, color.b, 0));
         go.AddComponent<T>().speed = speed;
         return go;
