@@ -179,6 +179,9 @@ public sealed partial class SaveSystem
             if (loadPreview) release.assets.Add(skin);
             else OwnedAssets.Own(body, skin);
         }
+        // Dressed before its values are set: a bandage or splint gives health and brain integrity
+        // back as it goes on, which the save already holds.
+        Dress(limb, h.clothesIds);
         limb.isImmortal = h.immortal;
         limb.infected = h.infected;
         limb.health = h.health;
@@ -201,7 +204,6 @@ public sealed partial class SaveSystem
             pose.animationIndex = h.anId;
             pose.animator?.SetTrigger(h.anId == 2 ? AnimationController.WalkTrigger : AnimationController.SitTrigger);
         }
-        Dress(limb, h.clothesIds);
     }
 
     /// <summary>A unit saved joined below another body is joined below it again, with its saved place there.</summary>

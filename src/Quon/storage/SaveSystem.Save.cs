@@ -120,6 +120,7 @@ public sealed partial class SaveSystem
     {
         if (body.objectId == NotSaved && !body.GetComponent<ModedObjectData>()) return false;
         if (body.TryGetComponent(out Wear piece) && piece.weared) return false;
+        if (body.TryGetComponent(out MedicalWrap wrap) && wrap.weared) return false;
         return true;
     }
 
