@@ -35,7 +35,9 @@ public class SaveClothesTests
         return $"{l.name}: [{string.Join(",", l.clothesIds.Order())}] {string.Join(",", on.Order())} health {l.health:0.###}";
     }).ToList();
 
-    static GameObject LoadedHuman() => EngineObject.FindObjectsOfType<HumanController>().Select(l => l.transform.root.gameObject).Distinct().Single();
+    static IEnumerable<GameObject> Humans() => EngineObject.FindObjectsOfType<HumanController>().Select(l => l.transform.root.gameObject).Distinct();
+
+    static GameObject LoadedHuman() => Humans().Single();
 
     [Fact]
     public void ADressedHumanComesBackInTheSameClothesOnceAndTakingOffAPieceTakesOffTheWholeSet()
@@ -75,7 +77,7 @@ public class SaveClothesTests
         Assert.Single(JsonNode.Parse(File.ReadAllText(f.FileOf("again")))!["saveObjectContainers"]!.AsArray());
         f.SpawnSave("again", new Vector2(9, 5));
         f.Step(2);
-        var third = EngineObject.FindObjectsOfType<HumanController>().Select(l => l.transform.root.gameObject).Distinct().Single(h => h != copy);
+        var third = Humans().Single(h => h != copy);
         Assert.Equal(before, Worn(third));
         EngineObject.Destroy(third);
         f.Step();
