@@ -71,11 +71,11 @@ public sealed partial class AudioClip
     {
         for (int i = b.IndexOf("ID3"u8); i >= 0 && i + 10 <= b.Length; i = Next(b, i, "ID3"u8))
         {
-            // What the decoder takes for a tag header: version 3 or 4, a known revision, no unknown
-            // flags, and four size bytes of 7 bits each.
+            // What the decoder takes for a tag header: version 2, 3 or 4, a known revision, none of
+            // the flags that version leaves unused, and four size bytes of 7 bits each.
             byte version = b[i + 3], revision = b[i + 4], flags = b[i + 5];
-            int unknownFlags = version == 3 ? 0x1F : 0x0F;
-            if (version is not (3 or 4) || revision == 0xFF || (flags & unknownFlags) != 0
+            int unusedFlags = version switch { 2 => 0x3F, 3 => 0x1F, 4 => 0x0F, _ => -1 };
+            if (unusedFlags < 0 || revision == 0xFF || (flags & unusedFlags) != 0
                 || ((b[i + 6] | b[i + 7] | b[i + 8] | b[i + 9]) & 0x80) != 0) continue;
             long size = 10L + (b[i + 6] << 21 | b[i + 7] << 14 | b[i + 8] << 7 | b[i + 9]);
             if (i + size > b.Length)

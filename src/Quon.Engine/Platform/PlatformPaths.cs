@@ -45,6 +45,11 @@ public static class PlatformPaths
         try
         {
             if (!File.Exists(userDirsFile)) return fallback;
+            if (!PlatformFiles.IsRegularFile(userDirsFile))
+            {
+                Debug.LogWarning($"'{userDirsFile}' is not a regular file and is not read; downloads go to {fallback}.");
+                return fallback;
+            }
             lines = File.ReadAllLines(userDirsFile);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)

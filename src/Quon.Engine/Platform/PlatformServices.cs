@@ -1,6 +1,6 @@
 namespace Quon.Engine;
 
-/// <summary>The platform bridges' share of the engine reset: volume-key listeners, web links, found folders.</summary>
+/// <summary>The platform bridges' share of the engine reset: volume-key listeners, web links, found folders, the file-type warning.</summary>
 internal static class PlatformServices
 {
     internal static void Reset()
@@ -8,5 +8,6 @@ internal static class PlatformServices
         VolumeKeys.Reset();
         UrlOpener.Reset();
         PlatformPaths.Reset();
+        PlatformFiles.Reset();
     }
 }

@@ -22,6 +22,7 @@ public class ScrollRect : UIBehaviour, IInitializePotentialDragHandler, IBeginDr
     [SerializeField] float deceleration = 0.135f;
     [SerializeField] float sensitivity = 1f;
     [SerializeField] Scrollbar? hBar, vBar;
+    [SerializeField] ScrollbarVisibility hVisibility, vVisibility;
     [SerializeField] ScrollRectEvent changed = new();
 
     Vector2 velocityF;
@@ -42,8 +43,10 @@ public class ScrollRect : UIBehaviour, IInitializePotentialDragHandler, IBeginDr
     public float scrollSensitivity { get => sensitivity; set => sensitivity = Vec.Sanitize(value); }
     public Scrollbar? horizontalScrollbar { get => hBar is not null && hBar ? hBar : null; set { Unhook(hBar, OnHBar); hBar = value; if (isActiveAndEnabled) Hook(hBar, OnHBar); } }
     public Scrollbar? verticalScrollbar { get => vBar is not null && vBar ? vBar : null; set { Unhook(vBar, OnVBar); vBar = value; if (isActiveAndEnabled) Hook(vBar, OnVBar); } }
-    public ScrollbarVisibility horizontalScrollbarVisibility { get; set; }
-    public ScrollbarVisibility verticalScrollbarVisibility { get; set; }
+    /// <summary>Permanent shows the bar always; AutoHide (and AutoHideAndExpandViewport, which leaves the view's size alone) only while the content is larger than the view.</summary>
+    public ScrollbarVisibility horizontalScrollbarVisibility { get => hVisibility; set => hVisibility = value; }
+    /// <inheritdoc cref="horizontalScrollbarVisibility"/>
+    public ScrollbarVisibility verticalScrollbarVisibility { get => vVisibility; set => vVisibility = value; }
     public ScrollRectEvent onValueChanged { get => changed; set => changed = value ?? new(); }
 
     /// <summary>Content speed in canvas units per second.</summary>
@@ -304,12 +307,20 @@ public class ScrollRect : UIBehaviour, IInitializePotentialDragHandler, IBeginDr
         {
             h.size = contentBounds.width > 0 ? Mathf.Clamp01((viewBounds.width - MathF.Abs(CalculateOffset(Vector2.Zero).X)) / contentBounds.width) : 1;
             h.SetValueWithoutNotify(horizontalNormalizedPosition);
+            ShowBar(h, horizontalScrollbarVisibility, contentBounds.width, viewBounds.width);
         }
         if (verticalScrollbar is { } v)
         {
             v.size = contentBounds.height > 0 ? Mathf.Clamp01((viewBounds.height - MathF.Abs(CalculateOffset(Vector2.Zero).Y)) / contentBounds.height) : 1;
             v.SetValueWithoutNotify(verticalNormalizedPosition);
+            ShowBar(v, verticalScrollbarVisibility, contentBounds.height, viewBounds.height);
         }
+    }
+
+    static void ShowBar(Scrollbar bar, ScrollbarVisibility visibility, float content, float view)
+    {
+        bool shown = visibility == ScrollbarVisibility.Permanent || content > view + 0.01f;
+        if (bar.gameObject.activeSelf != shown) bar.gameObject.SetActive(shown);
     }
 
     static float SmoothDamp(float current, float target, ref float velocity, float smoothTime, float dt)

@@ -127,8 +127,10 @@ public sealed partial class Pixel : Behaviour
         if (!texture) return;
         texture!.Apply();
         rec = new Rect(0, 0, texture.width, texture.height);
-        // The texture is the same object every time: one sprite of it serves every change.
-        if (!shown || shown!.texture != texture) shown = Sprite.Create(texture, rec, new Vector2(0.5f, 0.5f), pixelsPerUnit);
+        // The texture is the same object every time: one sprite of it serves every change, until the
+        // texture or the pixels per unit change (the mod editor sets them on a limb that has started).
+        if (!shown || shown!.texture != texture || shown.pixelsPerUnit != pixelsPerUnit)
+            shown = Sprite.Create(texture, rec, new Vector2(0.5f, 0.5f), pixelsPerUnit);
         if (spriteRenderer) spriteRenderer!.sprite = shown;
     }
 

@@ -16,6 +16,7 @@ public static class ContextMenuUi
     public static readonly Vector2 WindowPlace = new(0, 70);
     public const float ArmLength = 70f, CornerArmLength = 90f, ArmWidth = 8f, KnobSize = 46f;
     public const int EntryFontSize = 40;
+    public const float ScrollbarWidth = 16f;
 
     /// <summary>The menu template the touch controller makes menus from.</summary>
     public static GameObject Menu()
@@ -42,8 +43,10 @@ public static class ContextMenuUi
         scroll.content = entries;
         scroll.horizontal = false;
         scroll.movementType = ScrollRect.MovementType.Clamped;
-        // Two wheel notches a row.
-        scroll.scrollSensitivity = ContextMenu.RowHeight / 2;
+        // One wheel notch, one row.
+        scroll.scrollSensitivity = ContextMenu.RowHeight;
+        scroll.verticalScrollbar = Scrollbar(root.transform);
+        scroll.verticalScrollbarVisibility = ScrollRect.ScrollbarVisibility.AutoHide;
 
         menu.defaultButton = Entry();
         Lists(menu);
@@ -104,6 +107,23 @@ public static class ContextMenuUi
         };
         m.buttonsForMechanic = new List<MenuButton> { E(ContextMenu.ParametersEntry, "Parameters", null, nameof(ContextMenu.OpenMechanicDataEditor)) };
         m.buttonsForVP = new List<MenuButton> { E(ContextMenu.CircuitEntry, "Circuit", null, nameof(ContextMenu.OpenVPEditor)) };
+    }
+
+    /// <summary>A thin bar down the menu's right edge, over the entries, shown while there are more entries than rows.</summary>
+    static Scrollbar Scrollbar(Transform menu)
+    {
+        var bar = UiKit.Rect(menu, "Scrollbar", UiKit.Right, Vector2.Zero, new Vector2(ScrollbarWidth, 0));
+        bar.anchorMin = new Vector2(1, 0);
+        bar.anchorMax = Vector2.One;
+        bar.gameObject.AddComponent<Image>().color = new Color(0, 0, 0, 0.35f);
+        var handle = UiKit.Fill(bar, "Handle", 3);
+        var knob = handle.gameObject.AddComponent<Image>();
+        knob.color = UiKit.AccentColor;
+        var scrollbar = bar.gameObject.AddComponent<Scrollbar>();
+        scrollbar.handleRect = handle;
+        scrollbar.targetGraphic = knob;
+        scrollbar.direction = Engine.Scrollbar.Direction.BottomToTop;
+        return scrollbar;
     }
 
     /// <summary>One entry: a row-high button whose first child is its label, a thin line under it.</summary>

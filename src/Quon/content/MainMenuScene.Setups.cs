@@ -3,7 +3,8 @@ using Quon.Engine;
 namespace Quon.Content;
 
 // The backdrop's set-ups: groups of props arranged around the backdrop camera. Positions are from
-// the camera's centre; the ground's top is at y = -3.5 and the picture shows x = -8.9..8.9, y = -5..5.
+// the camera's centre; the ground's top is at y = -3.5 and the picture shows y = -5..5 and, in a 16:9 window,
+// x = -8.9..8.9 (it takes the window's shape).
 public static partial class MainMenuScene
 {
     static List<GameObject>? setups;

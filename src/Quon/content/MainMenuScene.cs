@@ -16,10 +16,8 @@ public static partial class MainMenuScene
     public static readonly Vector3 BackdropPosition = new(1000, 0, -10);
     public const int PreviewWidth = 1280, PreviewHeight = 720;
 
-    static Texture2D? blank;
-
     /// <summary>Drops what was built, so the next use builds it afresh (the engine reset).</summary>
-    internal static void Forget() { blank = null; setups = null; }
+    internal static void Forget() { setups = null; }
 
 
     // Joins the engine's reset the first time the class is used, before anything here is built.
@@ -120,16 +118,18 @@ public static partial class MainMenuScene
         gs.contactFilterPublic = filter;
     }
 
-    /// <summary>The backdrop's picture over the whole screen, flickering like an old projector.</summary>
+    /// <summary>
+    /// The backdrop's picture over the whole screen, flickering like an old projector and shaped like
+    /// the window. It has no blank: a change of set-up is a cut, never a dark moment.
+    /// </summary>
     static PreviewProjector Preview(Transform canvas, Camera backdrop)
     {
         var rt = UiKit.Fill(canvas, "Preview");
         var image = rt.gameObject.AddComponent<RawImage>();
         image.texture = backdrop.targetTexture;
         image.raycastTarget = false;
-        var projector = rt.gameObject.AddComponent<PreviewProjector>();
-        projector.empty = Blank;
-        return projector;
+        rt.gameObject.AddComponent<PreviewAspect>().cam = backdrop;
+        return rt.gameObject.AddComponent<PreviewProjector>();
     }
 
     static void Menu(Transform canvas, Animator transition)
@@ -166,16 +166,4 @@ public static partial class MainMenuScene
 
     /// <summary>The mod editor's scene name; its button shows once the game registers that scene.</summary>
     public const string ModEditorScene = "ModEditor";
-
-    static Texture2D Blank
-    {
-        get
-        {
-            if (blank) return blank!;
-            blank = new Texture2D(1, 1) { name = "Preview Blank" };
-            blank.SetPixel(0, 0, new Color(0.08f, 0.09f, 0.1f, 1f));
-            blank.Apply();
-            return blank;
-        }
-    }
 }

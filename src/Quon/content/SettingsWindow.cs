@@ -4,9 +4,10 @@ namespace Quon.Content;
 
 /// <summary>
 /// The settings window, built in code: a "Settings" button in the top-right corner opens a window
-/// with three tabs (sound, game, interface) whose sliders and toggles are the settings' controls.
-/// Volume sliders drive their mixer group while they move; the other values take effect when the
-/// settings are saved, which closing the window does.
+/// with three tabs (sound, game, interface; the open one marked) whose sliders and toggles are the settings' controls.
+/// Volume sliders drive their mixer group while they move, the interface scale applies when its
+/// slider is let go; the other values take effect when the settings are saved, which closing the
+/// window does.
 /// </summary>
 public static class SettingsWindow
 {
@@ -46,6 +47,9 @@ public static class SettingsWindow
             tab.onClick.AddPersistentCall(tabs, nameof(ChangeSettingsWindow.ChangeWindow), i);
             pages[i] = UiKit.At(window, TabNames[i] + " Page", 30, 196, 940, 500);
             tabs.windows.Add(pages[i].gameObject);
+            var mark = tab.gameObject.AddComponent<TabMark>();
+            mark.mark = UiKit.Mark(tab.transform);
+            mark.page = pages[i].gameObject;
         }
 
         var sound = pages[0];
@@ -66,6 +70,7 @@ public static class SettingsWindow
 
         var ui = pages[2];
         settings.UIScaleSlider = SliderRow(ui, 0, "Interface scale", SettingsData.UIScaleMin, SettingsData.UIScaleMax, true);
+        settings.UIScaleSlider.gameObject.AddComponent<SliderRelease>().onRelease.AddPersistentCall(settings, nameof(SettingsData.ApplyUIScale));
         settings.BloomToggle = ToggleRow(ui, 1, "Bloom");
         settings.VignetteToggle = ToggleRow(ui, 2, "Vignette");
 

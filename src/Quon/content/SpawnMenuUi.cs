@@ -4,7 +4,8 @@ namespace Quon.Content;
 
 /// <summary>
 /// The spawn menu's panel and templates, built in code: a panel that slides in from the left with a
-/// row of tab buttons, the menu (the viewport of its scrolling pages) and a mirror button; the page,
+/// row of tab buttons (the open one marked), the menu (the viewport of its scrolling pages) and a
+/// mirror button (marked while the menu is mirrored); the page,
 /// header, row, button and empty-cell templates the menu builds from; the preview sprite.
 /// Sizes are canvas units of the 1920 × 1080 reference.
 /// </summary>
@@ -49,7 +50,8 @@ public static class SpawnMenuUi
         type.preset = TabTemplate();
         type.spawnContainer = view.gameObject;
 
-        UiKit.Button(panel, "Mirror", UiKit.BottomLeft, new Vector2(20, 18), new Vector2(240, 70), menu, nameof(SpawnMenuSorting.Revert));
+        var mirror = UiKit.Button(panel, "Mirror", UiKit.BottomLeft, new Vector2(20, 18), new Vector2(240, 70), menu, nameof(SpawnMenuSorting.Revert));
+        menu.mirrorMark = UiKit.Mark(mirror.transform);
         return slide;
     }
 
@@ -68,6 +70,8 @@ public static class SpawnMenuUi
         var icon = UiKit.Fill(root.transform, "Icon", 12).gameObject.AddComponent<Image>();
         icon.raycastTarget = false;
         icon.preserveAspect = true;
+        // After the icon: the tab row takes the first child's image for the icon.
+        root.AddComponent<TabMark>().mark = UiKit.Mark(root.transform);
         return root;
     }
 

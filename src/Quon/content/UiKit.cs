@@ -124,6 +124,25 @@ public static class UiKit
     }
 
     /// <summary>
+    /// An accent bar along the bottom of a button, hidden at first: shown while what the button
+    /// stands for is on (the open tab, a mode that is set), as the time menu marks its button.
+    /// </summary>
+    public static GameObject Mark(Transform button)
+    {
+        var rt = Rect(button, "Mark", Bottom, Vector2.Zero, Vector2.Zero);
+        rt.anchorMin = Vector2.Zero;
+        rt.anchorMax = new Vector2(1, 0);
+        rt.sizeDelta = new Vector2(0, MarkHeight);
+        var bar = rt.gameObject.AddComponent<Image>();
+        bar.color = AccentColor;
+        bar.raycastTarget = false;
+        rt.gameObject.SetActive(false);
+        return rt.gameObject;
+    }
+
+    public const float MarkHeight = 8;
+
+    /// <summary>
     /// Makes <paramref name="track"/>, a graphic the caller has placed, a slider from
     /// <paramref name="min"/> to <paramref name="max"/>: a knob of <paramref name="knob"/> size slides
     /// along it, <paramref name="inset"/> in from both ends, and with <paramref name="fill"/> an accent

@@ -24,6 +24,6 @@ public sealed class SetInputData : Behaviour
         if (dataMenu.ValueOf(index) is not { } kept) return;
         var shown = FieldNumbers.Format(kept);
         if (GetComponentInChildren<InputField>() is { } field) field.SetTextWithoutNotify(shown);
-        if (GlobalSetting.logger.IsAlive()) GlobalSetting.logger.Log($"\"{value}\" is not a number; it stays {shown}.");
+        Logger.Tell($"\"{value}\" is not a number; it stays {shown}.");
     }
 }

@@ -196,10 +196,14 @@ public sealed partial class CameraMovementForPhone
         return HasBody(parent) ? parent : null;
     }
 
+    /// <summary>
+    /// A tap on the body tapped last adds 10, any other tap sets 10. Parts of one body (one root: a
+    /// walking human's limbs, a joined part and its host) count as that body, and a first tap (or one
+    /// after the last body went) counts as another body's, so two quick clicks always open the menu.
+    /// </summary>
     void CountTap(GameObject obj)
     {
-        if (!lastGO) return;
-        tapRate = lastGO == obj ? tapRate + 10 : 10;
+        tapRate = lastGO && lastGO!.transform.root == obj.transform.root ? tapRate + 10 : 10;
     }
 
     /// <summary>Takes hold of a collider's object.</summary>

@@ -17,12 +17,8 @@ public sealed partial class ContextMenu
         }
     }
 
-    /// <summary>On for a joined part (the tapped part, or the body when no part was hit): the entry splits it off.</summary>
-    public void ParentCheck()
-    {
-        var part = origin ? origin : trg;
-        SetLabel(ParentEntry, part.IsAlive() && part.GetComponent<RigidBodyData>());
-    }
+    /// <summary>On when the entry splits: on a joined part, and on a body with joined parts when nothing selected would join it.</summary>
+    public void ParentCheck() => SetLabel(ParentEntry, Splits());
 
     public void FollowCheck() => SetLabel(FollowEntry, cameraMovementForPhone.IsAlive() && cameraMovementForPhone.follow);
 

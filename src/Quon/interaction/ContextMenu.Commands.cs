@@ -36,15 +36,55 @@ public sealed partial class ContextMenu
 
     /// <summary>
     /// Split when the tapped part is a joined part (what the entry's label says): it gets its own body
-    /// again, with the mass it had. Otherwise join: the selected bodies become parts of this one.
+    /// again, with the mass it had. Otherwise join: the selected bodies become parts of this one; and a
+    /// body that has joined parts and nothing selected to take in splits them all off.
     /// </summary>
     public void Parent()
     {
         if (isMoving) return;
         var part = origin ? origin : trg;
         if (part.IsAlive() && part.GetComponent<RigidBodyData>()) Split(part);
-        else if (trg.IsAlive() && trg.GetComponent<Rigidbody2D>()) Join();
+        else if (trg.IsAlive() && trg.GetComponent<Rigidbody2D>())
+        {
+            if (!CanJoin() && HasJoinedParts(trg)) SplitAll(trg.transform);
+            else Join();
+        }
         Close();
+    }
+
+    /// <summary>Whether the entry splits: a joined part was tapped, or a body with joined parts and nothing to join into it.</summary>
+    bool Splits()
+    {
+        var part = origin ? origin : trg;
+        if (part.IsAlive() && part.GetComponent<RigidBodyData>()) return true;
+        return trg.IsAlive() && trg.GetComponent<Rigidbody2D>() && !CanJoin() && HasJoinedParts(trg);
+    }
+
+    /// <summary>The root that a join would take in for this selected object, or null when it is skipped.</summary>
+    GameObject? JoinedRoot(GameObject o)
+    {
+        var body = trg!.transform;
+        var r = o.transform.root;
+        var go = r.gameObject;
+        // A body joined into itself (or into one of its own parts) would hang from nothing.
+        if (r == body || body.IsChildOf(r) || go.CompareTag(RagdollTag) || go.GetComponent<Mechanic>() || go.GetComponent<BladeScript>()) return null;
+        return go.GetComponent<Rigidbody2D>() ? go : null;
+    }
+
+    bool CanJoin()
+    {
+        if (!SelectionCase) return false;
+        foreach (var o in Targets())
+            if (JoinedRoot(o) is not null) return true;
+        return false;
+    }
+
+    static bool HasJoinedParts(GameObject host)
+    {
+        var t = host.transform;
+        for (int i = 0; i < t.childCount; i++)
+            if (t.GetChild(i).GetComponent<RigidBodyData>()) return true;
+        return false;
     }
 
     void Join()
@@ -53,17 +93,14 @@ public sealed partial class ContextMenu
         var body = trg!.transform;
         foreach (var o in Targets())
         {
-            var r = o.transform.root;
-            var go = r.gameObject;
-            // A body joined into itself (or into one of its own parts) would hang from nothing.
-            if (r == body || body.IsChildOf(r) || go.CompareTag(RagdollTag) || go.GetComponent<Mechanic>() || go.GetComponent<BladeScript>()) continue;
-            if (!go.TryGetComponent(out Rigidbody2D rb)) continue;
+            if (JoinedRoot(o) is not { } go) continue;
+            var rb = go.GetComponent<Rigidbody2D>()!;
             DestroyJoints(go);
             var data = go.AddComponent<RigidBodyData>();
             data.Remember();
             // At once: a physics step with the part's own body nested in the other one would move it.
             EngineLoop.DestroyImmediate(rb);
-            r.SetParent(body, true);
+            go.transform.SetParent(body, true);
         }
     }
 
@@ -78,6 +115,15 @@ public sealed partial class ContextMenu
         }
         foreach (var o in Selection.ToArray())
             if (o && o.GetComponent<RigidBodyData>()) Detach(o);
+    }
+
+    /// <summary>Every part joined to the body gets its own body back (parts of those parts stay with them).</summary>
+    void SplitAll(Transform host)
+    {
+        var parts = new List<GameObject>();
+        for (int i = 0; i < host.childCount; i++)
+            if (host.GetChild(i).GetComponent<RigidBodyData>()) parts.Add(host.GetChild(i).gameObject);
+        foreach (var p in parts) Detach(p);
     }
 
     /// <summary>A joined part leaves its body with a rigid body of the mass and centre it had before it was joined.</summary>

@@ -87,12 +87,20 @@ public sealed partial class ContextMenu
     static void SetParameter(Mechanic m, int index, float value)
         => m.inputData[index] = new GateData(m.inputData[index]?.dataName, value);
 
-    /// <summary>The device's parameter window. Acts at once.</summary>
+    /// <summary>The parameter window of the body's device that has named parameters. Acts at once.</summary>
     public void OpenMechanicDataEditor()
     {
         var window = OpenWindow(mechanicParametersEditor);
-        if (window.IsAlive() && window.TryGetComponent(out MechanicDataMenu panel) && trg.IsAlive()) panel.mechanic = trg.GetComponent<Mechanic>();
+        if (window.IsAlive() && window.TryGetComponent(out MechanicDataMenu panel) && trg.IsAlive()) panel.mechanic = DeviceWithParameters(trg);
         Close();
+    }
+
+    /// <summary>The first of the object's devices with a named parameter (a body may carry several devices), or null.</summary>
+    static Mechanic? DeviceWithParameters(GameObject g)
+    {
+        foreach (var m in g.GetComponents<Mechanic>())
+            if (m.HasNamedInput()) return m;
+        return null;
     }
 
     /// <summary>The circuit editor on the chip's gates.</summary>

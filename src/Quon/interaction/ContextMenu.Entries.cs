@@ -17,7 +17,7 @@ public sealed partial class ContextMenu
     IEnumerable<List<MenuButton>> ListsFor(GameObject g)
     {
         if (g.GetComponent<VPChip>()) yield return buttonsForVP;
-        if (g.TryGetComponent(out Mechanic device) && device.HasNamedInput()) yield return buttonsForMechanic;
+        if (DeviceWithParameters(g)) yield return buttonsForMechanic;
         yield return buttons;
         if (IgniteButton is not null && g.TryGetComponent(out Properties props) && props.canBurn) yield return new List<MenuButton> { IgniteButton };
         if (g.GetComponent<HumanController>()) yield return buttonsForLiving;

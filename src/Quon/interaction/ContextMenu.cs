@@ -181,9 +181,11 @@ public sealed partial class ContextMenu : Behaviour
     public static Vector2 KeepInside(Vector2 position, Vector2 size, Vector2 parent)
     {
         var room = (parent - size) / 2;
-        // The lower bound wins where the two cross.
-        return new Vector2(Mathf.Clamp(position.X, -room.X, room.X), Mathf.Clamp(position.Y, -room.Y, room.Y));
+        return new Vector2(KeepInside(position.X, room.X), KeepInside(position.Y, room.Y));
     }
+
+    // No room (a rectangle larger than its parent) centres it: both of its edges stick out alike.
+    static float KeepInside(float position, float room) => room <= 0 ? 0 : Mathf.Clamp(position, -room, room);
 
     static Vector2 ParentSize(Transform t)
         => t.parent is { } p && p.TryGetComponent(out RectTransform prt) ? prt.rect.size : new Vector2(Screen.width, Screen.height);

@@ -5,7 +5,9 @@ namespace Quon;
 /// <summary>
 /// One arm of the resize handle. Dragging its knob stretches the body along the arm (the arm follows
 /// the knob between <see cref="MinLength"/> and <see cref="MaxLength"/>), or, for the corner arm and for
-/// any arm over a human, scales it evenly by the pointer's sideways travel. Either way the change is
+/// any arm over a human, scales it evenly by the pointer's travel along the knob's axis (the body's
+/// width for the corner arm). The handle turns with the body, so moving a knob outward always grows
+/// it, and a drag inward stops at the smallest size. Either way the change is
 /// proportional to the zoom, the body keeps its mirror state, its scale stays within
 /// [<see cref="MinScale"/>, <see cref="MaxScale"/>] and its colliders are refitted; the mass is
 /// worked out again when the drag ends. The arm grows out when the handle opens, shrinks when it
@@ -43,6 +45,9 @@ public sealed class SizerStretch : Behaviour
     // Measured against where they are now, the measure would feed on itself (the knob rides on the
     // arm's end, and the centre follows a body that its own growth pushes off the ground).
     Vector2 centreStartPos, knobStartPos;
+    // The knob's own axis on the screen when the drag began (the handle turns with the body): even
+    // scaling measures the pointer's travel along it, so moving a knob outward grows the body however it is turned.
+    Vector2 axisStart = Vector2.UnitX;
 
     SetUIObjectPos? Handle => mainObject.IsAlive() && mainObject.TryGetComponent(out SetUIObjectPos h) ? h : null;
 
@@ -95,7 +100,14 @@ public sealed class SizerStretch : Behaviour
         var s = trgObject.transform.localScale;
         startObjectDist = vertical ? s.Y : s.X;
         inverse = s.X < 0;
+        float turn = HandleTurn() * Mathf.Deg2Rad;
+        var sideways = new Vector2(MathF.Cos(turn), MathF.Sin(turn));
+        // The corner knob goes by the body's width: sideways on an upright body.
+        axisStart = vertical && !bothSides ? new Vector2(-sideways.Y, sideways.X) : sideways;
     }
+
+    /// <summary>How far the handle's cross is turned (it takes the body's rotation).</summary>
+    float HandleTurn() => mainObject.IsAlive() && mainObject.transform.childCount > 0 ? mainObject.transform.GetChild(0).rotation : 0;
 
     public void OnStretch()
     {
@@ -106,13 +118,14 @@ public sealed class SizerStretch : Behaviour
         var cam = GlobalSetting.mainCamera;
         float zoom = cam.IsAlive() ? cam.orthographicSize : 1;
         var pointer = Pointer;
+        // Sizes without the mirror's sign: a drag inward stops at the smallest size, it never passes
+        // through zero into growing the other way.
+        float width = MathF.Abs(scale.X), height = scale.Y;
 
         if (bothSides || trgController)
         {
-            // Even: by the sideways travel, the size kept apart from the sign so a mirrored body stays mirrored.
-            float v = (pointer.X - mainRectStartPos.X) / Screen.width;
-            float k = MathF.Abs(startObjectDist) + v * CanvasWidth() / EvenDivisor / UnitsPerZoom * zoom;
-            scale = new Vector3(sign * k, k, 1);
+            float v = Vector2.Dot(pointer - mainRectStartPos, axisStart) / Screen.width;
+            width = height = MathF.Abs(startObjectDist) + v * CanvasWidth() / EvenDivisor / UnitsPerZoom * zoom;
         }
         else
         {
@@ -125,12 +138,11 @@ public sealed class SizerStretch : Behaviour
             float length = Mathf.Clamp(p * startDist, MinLength, MaxLength);
             Length = length;
             float change = (length - startDist) / UnitsPerZoom * zoom;
-            scale = vertical
-                ? new Vector3(scale.X, change + startObjectDist, 1)
-                : new Vector3(startObjectDist + sign * change, scale.Y, 1);
+            if (vertical) height = startObjectDist + change;
+            else width = MathF.Abs(startObjectDist) + change;
         }
 
-        t.localScale = new Vector3(sign * Mathf.Clamp(MathF.Abs(scale.X), MinScale, MaxScale), Mathf.Clamp(scale.Y, MinScale, MaxScale), 1);
+        t.localScale = new Vector3(sign * Mathf.Clamp(width, MinScale, MaxScale), Mathf.Clamp(height, MinScale, MaxScale), 1);
         if (properties.IsAlive()) properties.ResizeColliders();
     }
 

@@ -30,6 +30,8 @@ public sealed class SpawnMenuSorting : Behaviour
     public GameObject? buttonPreset;
     public GameObject? spawnEmpty;
     public float lerpTime = 0.2f;
+    /// <summary>Shown on the mirror button while the menu is mirrored.</summary>
+    public GameObject? mirrorMark;
 
     // Run-time state.
     public GameObject? copyButton;
@@ -78,7 +80,8 @@ public sealed class SpawnMenuSorting : Behaviour
         try
         {
             Directory.CreateDirectory(folder);
-            files = Directory.GetFiles(folder);
+            // A named pipe under a save's name would hold the scene forever: regular files only.
+            files = PlatformFiles.RegularFiles(folder);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
@@ -93,7 +96,7 @@ public sealed class SpawnMenuSorting : Behaviour
             var icon = SaveIcon(file);
             if (icon is null)
             {
-                Debug.Log("Broken save: " + name);
+                Logger.Tell("Broken save: " + name);
                 continue;
             }
             saves ??= SavesCategory();
@@ -177,11 +180,17 @@ public sealed class SpawnMenuSorting : Behaviour
     GameObject MakeButton(SpawnButton entry, Transform row)
     {
         var button = Instantiate(buttonPreset!, row);
-        button.transform.localScale = Vector3.One;
+        // A button built while the menu is mirrored (a rebuilt saves page) is mirrored too, as the mirror button says.
+        var mirrored = new Vector3(targetScale, 1, 1);
+        button.transform.localScale = mirrored;
         button.name = entry.name;
         if (entry.name == ClipboardButton) copyButton = button;
         var label = button.GetComponentInChildren<Text>(true);
-        if (label is not null) label.text = entry.name;
+        if (label is not null)
+        {
+            label.text = entry.name;
+            label.transform.localScale = mirrored;
+        }
         var drag = button.transform.childCount > 0 ? button.transform.GetChild(0) : null;
         if (drag is not null && drag.TryGetComponent(out GhostRenderer ghost))
         {
@@ -239,6 +248,7 @@ public sealed class SpawnMenuSorting : Behaviour
         timeStartedLerping = Time.unscaledTime;
         lerpStart = buttonsGO.Count > 0 && buttonsGO[0] ? buttonsGO[0].transform.localScale.X : targetScale;
         targetScale = targetScale > 0 ? -1 : 1;
+        if (mirrorMark) mirrorMark!.SetActive(targetScale < 0);
         StartCoroutine(Mirror(++mirrorGeneration));
     }
 
@@ -281,7 +291,7 @@ public sealed class SpawnMenuSorting : Behaviour
         try
         {
             if (!Directory.Exists(folder)) return list;
-            foreach (var file in Directory.GetFiles(folder))
+            foreach (var file in PlatformFiles.RegularFiles(folder))
             {
                 var name = Path.GetFileName(file);
                 if (!name.EndsWith(ModExtension, StringComparison.Ordinal)) continue;

@@ -46,9 +46,14 @@ public sealed class SaveSystem : Behaviour
     /// <summary>The container record of a save file; null when the file is too big or holds none. Throws on text that is not a record.</summary>
     public static SaveObjectDataContainer? ReadContainer(string file) => ReadRecord<SaveObjectDataContainer>(file);
 
-    /// <summary>A record file, read as <typeparamref name="T"/>; null when it is too big (with a warning) or holds nothing.</summary>
+    /// <summary>A record file, read as <typeparamref name="T"/>; null when it is too big or not a regular file (with a warning) or holds nothing.</summary>
     public static T? ReadRecord<T>(string file) where T : class
     {
+        if (!PlatformFiles.IsRegularFile(file))
+        {
+            Debug.LogWarning($"{Path.GetFileName(file)} is not a regular file (a named pipe or a device, say); it is not read.");
+            return null;
+        }
         var size = new FileInfo(file).Length;
         if (size > MaxRecordBytes)
         {

@@ -175,6 +175,9 @@ public class AudioClipTests : EngineTest
         { "a 209-byte file whose tag claims 256 MB", () => Join(HugeTag, Enumerable.Range(0, 199).Select(i => (byte)(i * 37)).ToArray()),
             "its ID3 tag claims 268435465 bytes, but the file holds only 209 from there" },
         { "a tag claiming 256 MB after the audio", () => Join(Tone(), HugeTag, new byte[20]), "its ID3 tag at byte 4596 claims 268435465 bytes" },
+        { "a 1.4 KB file whose version 2 tag claims 256 MB", () => Join(Mutated(HugeTag, 3, 2), new byte[1390]),
+            "its ID3 tag claims 268435465 bytes, but the file holds only 1400 from there" },
+        { "a version 4 tag claiming 256 MB", () => Join(Mutated(HugeTag, 3, 4), new byte[1390]), "its ID3 tag claims 268435465 bytes" },
         { "a RIFF chunk of negative size", () => Riff(-8), "its RIFF header has a chunk of negative size (-8)." },  // the decoder would go round forever
         { "a RIFF chunk past the end", () => Riff(0x7FFFFFF0), "its RIFF header has a chunk of 2147483632 bytes, which runs past the end of the file." },
         { "frames whose data is damaged", () => Mutated(Tone(), 215, 0xFF), "its audio data is damaged 0.0 s in and can't be decoded." },
@@ -201,8 +204,9 @@ public class AudioClipTests : EngineTest
     [Fact]
     public void AnMp3WithSoundTagsStillDecodes()
     {
-        // An ID3v2.4 tag of 20 bytes in front and an ID3v1 tag at the end, as taggers write them.
-        var tagged = Join([0x49, 0x44, 0x33, 0x04, 0x00, 0x00, 0, 0, 0, 20], new byte[20], Tone(), "TAG"u8.ToArray(), new byte[125]);
+        // ID3v2.2 and v2.4 tags in front and an ID3v1 tag at the end, as taggers write them.
+        var tagged = Join([0x49, 0x44, 0x33, 0x02, 0x00, 0x00, 0, 0, 0, 12], new byte[12], [0x49, 0x44, 0x33, 0x04, 0x00, 0x00, 0, 0, 0, 20], new byte[20],
+            Tone(), "TAG"u8.ToArray(), new byte[125]);
         var clip = AudioClip.FromMp3(tagged, "tagged");
         Assert.NotNull(clip);
         Assert.Equal(22050, clip.samples);

@@ -149,6 +149,23 @@ public class PixelTests
     }
 
     [Fact]
+    public void AfterAChangeOfPixelsPerUnitTheSkinShowsItsSpriteAtTheNewScale()
+    {
+        using var w = new WorldFixture();
+        var p = Skin(w);
+        var renderer = p.GetComponent<SpriteRenderer>()!;
+        Assert.Equal(N, renderer.sprite!.pixelsPerUnit);
+        p.pixelsPerUnit = 2 * N;
+        p.Apply();
+        Assert.Equal(2 * N, renderer.sprite!.pixelsPerUnit);
+        Assert.Equal(0.5f, renderer.sprite.bounds.size.X, 4); // eight pixels at sixteen a unit
+        Assert.Same(p.texture, renderer.sprite.texture);
+        var shown = renderer.sprite;
+        p.Apply();
+        Assert.Same(shown, renderer.sprite); // no new sprite while nothing changed
+    }
+
+    [Fact]
     public void LayersOfAnotherSizeThanTheSpriteSayItAndPaintNothing()
     {
         using var w = new WorldFixture();

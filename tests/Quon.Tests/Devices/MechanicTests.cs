@@ -128,6 +128,9 @@ public class MechanicTests
     [InlineData("1e39", 600f)]     // too large for a float
     [InlineData("abc", 600f)]
     [InlineData("", 600f)]
+    [InlineData("0.\0\0\0", 600f)] // set on the field, not typed: the NULs make it no number
+    [InlineData("\05", 600f)]
+    [InlineData("7\u00A0", 7f)]       // white space at the ends is fine
     public void ATypedValueIsTakenOnlyWhenItIsAFiniteDecimalNumber(string typed, float value)
     {
         using var f = new MenuFixture();

@@ -43,6 +43,13 @@ public class ContextMenuTests
         Assert.Equal(ay, Rect(menu).anchoredPosition.Y, 2);
     }
 
+    [Theory]
+    [InlineData(420f, 900f, -500f, 750f, -250f)]  // pushed in until its open size fits
+    [InlineData(420f, 100f, 50f, 100f, 50f)]      // room enough: it stays
+    [InlineData(2400f, 900f, 500f, 0f, 250f)]     // wider than the canvas: centred across, kept in the other way
+    public void KeepInsidePushesARectangleIntoItsParentAndCentresOneThatIsLarger(float width, float x, float y, float ax, float ay)
+        => Assert.Equal(new Vector2(ax, ay), ContextMenu.KeepInside(new Vector2(x, y), new Vector2(width, 580), new Vector2(1920, 1080)));
+
     [Fact]
     public void EntriesComeInListOrderWithTheirNamesAndOnlyTheListsThatFitTheBody()
     {
@@ -79,6 +86,49 @@ public class ContextMenuTests
     }
 
     [Fact]
+    public void OneWheelNotchScrollsOneRowToTheHumansOwnEntriesAndABarShowsThereIsMore()
+    {
+        using var f = new MenuFixture();
+        var limb = f.Body("limb", Vector2.Zero);
+        limb.AddComponent<HumanController>();
+        var menu = f.OpenFully(limb);
+        var entries = menu.container!.GetComponent<RectTransform>()!;
+        var view = menu.container.parent!.GetComponent<RectTransform>()!;
+        var bar = menu.GetComponentInChildren<Scrollbar>(true)!;
+        Assert.True(bar.gameObject.activeInHierarchy);
+        Assert.InRange(bar.size, 0.2f, 0.35f); // four rows of fifteen
+
+        bool Shown(string entry)
+        {
+            var c = new Vector3[4];
+            MenuFixture.Entry(menu, entry)!.GetComponent<RectTransform>()!.GetWorldCorners(c);
+            var v = new Vector3[4];
+            view.GetWorldCorners(v);
+            return c[0].Y >= v[0].Y - 0.5f && c[1].Y <= v[1].Y + 0.5f;
+        }
+        Assert.False(Shown("Kill"));
+        VirtualInput.Scroll(new Vector2(0, -1));
+        f.Step();
+        Assert.Equal(ContextMenu.RowHeight, entries.anchoredPosition.Y, 2);
+        // Kill is the twelfth entry: eight notches bring it to the fourth row, with Sit and Walk a notch or two on.
+        VirtualInput.Scroll(new Vector2(0, -7));
+        f.Step();
+        Assert.True(Shown("Kill"));
+        VirtualInput.Scroll(new Vector2(0, -2));
+        f.Step();
+        Assert.True(Shown("Kill") && Shown("Sit") && Shown("Walk"));
+        Assert.True(bar.value < 0.4f);
+
+        // A menu whose entries fit shows no bar.
+        f.Template.buttons.RemoveRange(2, f.Template.buttons.Count - 2);
+        var small = f.Body("small", new Vector2(3, 0));
+        small.GetComponent<Properties>()!.canBurn = false;
+        var fits = f.OpenFully(small);
+        f.Step();
+        Assert.False(fits.GetComponentInChildren<Scrollbar>(true)!.gameObject.activeSelf);
+    }
+
+    [Fact]
     public void ADeviceWithOnlyUnnamedParametersAndAChipGetTheirOwnEntriesOnlyAsTheyShould()
     {
         using var f = new MenuFixture();
@@ -95,6 +145,22 @@ public class ContextMenuTests
         Assert.DoesNotContain("Parameters", gunEntries);
         Assert.Contains(ContextMenu.ActivationToggleEntry, gunEntries);
         Assert.Equal("Circuit", Names(f.Open(chip))[0]);
+    }
+
+    [Fact]
+    public void ABodyWithTwoDevicesGetsTheParameterEntryFromEitherAndThePanelEditsTheOneWithParameters()
+    {
+        using var f = new MenuFixture();
+        var body = f.Body("gun with thruster", Vector2.Zero);
+        body.AddComponent<Gun>();                     // first, without parameters
+        var thruster = body.AddComponent<Thruster>(); // second, with "force"
+        var menu = f.Open(body);
+        Assert.Equal("Parameters", Names(menu)[0]);
+        menu.OpenMechanicDataEditor();
+        f.Step();
+        var panel = f.T.Canvas.GetComponentInChildren<MechanicDataMenu>()!;
+        Assert.Same(thruster, panel.mechanic);
+        Assert.Equal("force", Assert.Single(panel.container!.GetComponentsInChildren<SetInputData>()).name);
     }
 
     [Fact]

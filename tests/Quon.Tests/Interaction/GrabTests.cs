@@ -104,9 +104,10 @@ public class GrabTests
         var pb = f.ScreenOf(new Vector2(3, 0));
         int Menus() => f.Canvas.gameObject.GetComponentsInChildren<ContextMenu>().Length;
 
-        f.Tap(pa);            // no earlier grab: the counter stays at 0
-        Assert.Equal(0, f.Touch.tapRate);
+        f.Tap(pa);            // no earlier grab counts as another body: 10, which opens nothing
+        Assert.InRange(f.Touch.tapRate, 9, 10);
         f.Step(40);
+        Assert.Equal(0, Menus());
         f.Tap(pa);            // the same body as the last: 10, which opens nothing
         f.Step(40);
         Assert.Equal(0, Menus());
@@ -124,6 +125,25 @@ public class GrabTests
         f.Tap(pa);
         Assert.Equal(1, Menus());
         _ = a;
+    }
+
+    [Fact]
+    public void QuickTapsOnTwoLimbsOfAWalkingHumanAreOneDoubleTap()
+    {
+        using var f = new MenuFixture();
+        var human = EngineObject.Instantiate(Human.Template, new Vector3(0, -3, 0), 0f);
+        f.Step();
+        human.GetComponent<AnimationController>()!.Walk();
+        f.Step(60);
+        Vector2 Centre(string limb) => human.GetComponentsInChildren<HumanController>().Single(l => l.name == limb).GetComponent<Collider2D>()!.bounds.center.XY();
+
+        // The first click takes the head, the second (the legs have moved on) a shin: one body all the same.
+        f.T.Tap(f.T.ScreenOf(Centre("Head")));
+        Assert.Equal("Head", f.Touch.lastGO!.name);
+        f.T.Tap(f.T.ScreenOf(Centre("LowerLegF")));
+        var menu = Assert.Single(f.Menus());
+        Assert.Equal("LowerLegF", menu.trg!.name);
+        Assert.Same(human.transform, menu.trg.transform.root);
     }
 
     [Fact]

@@ -144,16 +144,23 @@ public class MenuCommandTests
         Assert.True(crate.IsAlive());
     }
 
-    [Fact]
-    public void JoiningMakesTheSelectedBodiesPartsThatRememberTheirMassAndSplittingGivesItBack()
+    /// <summary>Three bodies to join, of masses 2, 3 and 5.</summary>
+    static (GameObject a, GameObject b, GameObject c) ThreeBodies(MenuFixture f)
     {
-        using var f = new MenuFixture();
         var a = f.Body("a", Vector2.Zero);
         var b = f.Body("b", new Vector2(1, 0));
         var c = f.Body("c", new Vector2(0, 1));
         a.GetComponent<Rigidbody2D>()!.mass = 2;
         b.GetComponent<Rigidbody2D>()!.mass = 3;
         c.GetComponent<Rigidbody2D>()!.mass = 5;
+        return (a, b, c);
+    }
+
+    [Fact]
+    public void JoiningMakesTheSelectedBodiesPartsThatRememberTheirMassAndSplittingGivesItBack()
+    {
+        using var f = new MenuFixture();
+        var (a, b, c) = ThreeBodies(f);
         var bCentre = b.GetComponent<Rigidbody2D>()!.centerOfMass;
         var device = f.Body("device", new Vector2(-1, 0));
         device.AddComponent<Thruster>();
@@ -186,6 +193,45 @@ public class MenuCommandTests
         // A split body's Properties work on its new rigid body.
         b.GetComponent<Properties>()!.Freeze();
         Assert.Equal(RigidbodyType2D.Static, b.GetComponent<Rigidbody2D>()!.bodyType);
+    }
+
+    [Fact]
+    public void TheHostOfJoinedPartsOffersSplitAndSplitsThemAllUnlessTheSelectionHasABodyToJoin()
+    {
+        using var f = new MenuFixture();
+        var (a, b, c) = ThreeBodies(f);
+        var plain = f.Body("plain", new Vector2(4, 0));
+        f.Step();
+        f.Select(a, b, c);
+        var first = f.OpenFully(a);
+        Assert.False(MenuFixture.LabelOn(first, ContextMenu.ParentEntry));
+        first.Parent();
+        f.Step();
+
+        // The selection still stands and holds nothing more to join: the host splits.
+        var host = f.OpenFully(a);
+        Assert.Same(a, host.origin);
+        Assert.True(MenuFixture.LabelOn(host, ContextMenu.ParentEntry));
+        Assert.Equal("Split", MenuFixture.Entry(host, ContextMenu.ParentEntry)!.GetComponentInChildren<Text>()!.text);
+        Assert.False(MenuFixture.LabelOn(f.OpenFully(plain), ContextMenu.ParentEntry)); // nothing joined to it
+
+        // With a body to take in, the host joins it instead; then, without a selection, it splits all.
+        f.Select(a, plain);
+        var join = f.OpenFully(a);
+        Assert.False(MenuFixture.LabelOn(join, ContextMenu.ParentEntry));
+        join.Parent();
+        f.Step();
+        Assert.Same(a.transform, plain.transform.parent);
+        f.Touch.selectedObjects.Clear();
+        f.OpenFully(a).Parent();
+        f.Step();
+        foreach (var (part, mass) in new[] { (b, 3f), (c, 5f), (plain, 1f) })
+        {
+            Assert.Null(part.transform.parent);
+            Assert.Equal(mass, part.GetComponent<Rigidbody2D>()!.mass);
+            Assert.Null(part.GetComponent<RigidBodyData>());
+        }
+        Assert.False(MenuFixture.LabelOn(f.OpenFully(a), ContextMenu.ParentEntry));
     }
 
     [Fact]

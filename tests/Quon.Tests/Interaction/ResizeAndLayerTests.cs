@@ -97,6 +97,45 @@ public class ResizeAndLayerTests
         Assert.Equal(4.2f, crate.transform.localScale.Y, 3);
     }
 
+    // Even scaling: a hundred pixels along the corner knob's diagonal are 70.7 along the body's width,
+    // 70.7 / 1280 × 1920 / 6 / 50 × 5 = 1.768 of scale.
+    const float Corner100 = 1 + 1.7678f;
+
+    [Theory]
+    [InlineData(0f, false, "up", 20f, 1f, 4f)]            // outward: 30 canvas units of arm are 3 of scale
+    [InlineData(0f, false, "up", -60f, 1f, 0.1f)]         // inward past zero: stops at the smallest size
+    [InlineData(0f, false, "side", -60f, 0.1f, 1f)]       // ... and never turns into growth
+    [InlineData(0f, true, "side", -60f, -0.1f, 1f)]       // mirrored: the same, still mirrored
+    [InlineData(0f, true, "side", 20f, -4f, 1f)]
+    [InlineData(0f, false, "corner", -200f, 0.1f, 0.1f)]  // the corner inward past zero stays square, not wide and flat
+    [InlineData(0f, true, "corner", 100f, -Corner100, Corner100)]
+    [InlineData(180f, false, "up", 20f, 1f, 4f)]          // upside down: the upper knob is below, and outward is down
+    [InlineData(180f, false, "side", 20f, 4f, 1f)]
+    [InlineData(180f, false, "corner", 100f, Corner100, Corner100)]
+    [InlineData(180f, false, "corner", -200f, 0.1f, 0.1f)]
+    [InlineData(90f, true, "corner", 100f, -Corner100, Corner100)]
+    public void AKnobSitsOnTheBodysOwnAxisGrowsItOutwardAndStopsAtTheSmallestSizeInward(float angle, bool mirrored, string arm, float outward, float x, float y)
+    {
+        using var f = new MenuFixture();
+        var crate = f.Body("crate", Vector2.Zero);
+        crate.transform.rotation = angle;
+        if (mirrored) crate.transform.localScale = new Vector3(-1, 1, 1);
+        var (up, side, corner) = Handle(f, crate);
+        var knob = arm switch { "up" => up, "side" => side, _ => corner };
+
+        // The knob lies along the body's own axis as the body is turned (the corner between its top and its side).
+        float a = angle * Mathf.Deg2Rad;
+        var bodyUp = new Vector2(-MathF.Sin(a), MathF.Cos(a));
+        var bodySide = new Vector2(MathF.Cos(a), MathF.Sin(a));
+        var axis = arm switch { "up" => bodyUp, "side" => bodySide, _ => Vector2.Normalize(bodyUp + bodySide) };
+        var outwardOnScreen = Vector2.Normalize(Screen2(knob.button!) - Screen2(knob.mainObjectRectTransform!));
+        Assert.True(Vector2.Dot(outwardOnScreen, axis) > 0.999f, $"the knob points {outwardOnScreen}, the body's axis is {axis}");
+
+        Drag(f, knob, outwardOnScreen * outward);
+        Assert.Equal(x, crate.transform.localScale.X, 3);
+        Assert.Equal(y, crate.transform.localScale.Y, 3);
+    }
+
     [Fact]
     public void AnyArmScalesAHumanEvenlyAndAResizedBodyGetsItsCollidersAndMassRefitted()
     {
@@ -104,7 +143,8 @@ public class ResizeAndLayerTests
         var limb = f.Body("limb", Vector2.Zero);
         limb.AddComponent<HumanController>();
         var (up, _, _) = Handle(f, limb);
-        Drag(f, up, new Vector2(64, 0));
+        // Along the knob's own axis, up for the upper knob: a twentieth of the screen's width.
+        Drag(f, up, new Vector2(0, 64));
         Assert.Equal(2.6f, limb.transform.localScale.X, 3);
         Assert.Equal(2.6f, limb.transform.localScale.Y, 3);
 

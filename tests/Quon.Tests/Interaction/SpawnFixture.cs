@@ -103,12 +103,12 @@ sealed class SpawnFixture : IDisposable
         return new Vector2(s.X, s.Y);
     }
 
-    /// <summary>The screen centre of a button's icon.</summary>
-    public static Vector2 IconCentre(GameObject button)
+    /// <summary>The screen centre of a spawn button's icon (or, with <paramref name="icon"/> off, of any element).</summary>
+    public static Vector2 IconCentre(GameObject button, bool icon = true)
     {
-        var icon = button.transform.GetChild(0).GetChild(1).GetComponent<RectTransform>()!;
+        var rt = (icon ? button.transform.GetChild(0).GetChild(1) : button.transform).GetComponent<RectTransform>()!;
         var c = new Vector3[4];
-        icon.GetWorldCorners(c);
+        rt.GetWorldCorners(c);
         return new Vector2((c[0].X + c[2].X) / 2, (c[0].Y + c[2].Y) / 2);
     }
 

@@ -178,6 +178,49 @@ public class SpawnMenuTests
         Assert.True(label.transform.lossyScale.X > 0); // the text reads the right way
     }
 
+    static void Click(SpawnFixture f, Transform t)
+    {
+        VirtualInput.TouchDown(0, IconCentre(t.gameObject, icon: false));
+        f.Step();
+        VirtualInput.TouchUp(0);
+        f.Step(2);
+    }
+
+    [Fact]
+    public void TheOpenTabAndTheMirrorAreMarkedAndMirroredButtonsShowTheirPicturesFlipped()
+    {
+        using var f = new SpawnFixture(new List<SpawnButtonList> { Tab("A", ("c", Items(2))), Tab("Saves", ("Saves", Items(1))) });
+        f.Show(1);
+        var tabs = f.Panel.transform.Find("Tabs")!;
+        var mirror = f.Panel.transform.Find("Mirror")!;
+        bool[] Marked() => Enumerable.Range(0, tabs.childCount).Select(i => tabs.GetChild(i).Find("Mark")!.gameObject.activeSelf).ToArray();
+        bool Mirrored() => mirror.Find("Mark")!.gameObject.activeSelf;
+        Assert.Equal(new[] { false, true, false, false, false, false }, Marked()); // however the page was opened
+        Assert.False(Mirrored());
+
+        Click(f, tabs.GetChild(0));
+        Assert.True(f.Page(0).gameObject.activeSelf);
+        Assert.Equal(new[] { true, false, false, false, false, false }, Marked());
+
+        Click(f, mirror);
+        f.Step(30);
+        Assert.True(Mirrored());
+        // The icon is drawn flipped, its label reads the right way.
+        static float Icon(GameObject b) => b.transform.GetChild(0).GetChild(1).lossyScale.X;
+        static float Label(GameObject b) => b.GetComponentInChildren<Text>(true)!.transform.lossyScale.X;
+        Assert.All(f.Menu.buttonsGO, b => Assert.True(Icon(b) < 0 && Label(b) > 0));
+        // A saves page rebuilt meanwhile shows the same.
+        f.Menu.UpdateSaves();
+        f.Step();
+        var save = Assert.Single(f.Menu.saveButtonsGO);
+        Assert.True(Icon(save) < 0 && Label(save) > 0);
+
+        Click(f, mirror);
+        f.Step(30);
+        Assert.False(Mirrored());
+        Assert.All(f.Menu.buttonsGO, b => Assert.True(Icon(b) > 0 && Label(b) > 0));
+    }
+
     [Fact]
     public void AMenuWithoutButtonsStillFlips()
     {

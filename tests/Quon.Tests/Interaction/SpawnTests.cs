@@ -73,6 +73,39 @@ public class SpawnTests
     }
 
     [Fact]
+    public void APopUpOpensOnceTheFingerHasLiftedAndADragUnderWayKeepsItsBody()
+    {
+        var (f, _, _) = Make();
+        using var _f = f;
+        var centre = new Vector2(Screen.width / 2f, Screen.height / 2f); // where pop-ups open
+        Drag(f, 0, centre, release: false);
+        VirtualInput.TouchUp(0);
+        f.Step(); // the spawn, and the turning pop-up it brings
+        var box = Spawned("box").Single();
+        var popup = f.Canvas.gameObject.GetComponentsInChildren<Tutorial>().Single();
+
+        // The finger comes straight down again on the new body and carries it across the pop-up's place.
+        var touch = f.Cam.GetComponent<CameraMovementForPhone>()!;
+        VirtualInput.TouchDown(0, centre);
+        f.Step();
+        Assert.Same(box, touch.GOtarget);
+        var to = new Vector2(1000, 550);
+        for (int i = 1; i <= 30; i++)
+        {
+            VirtualInput.TouchMove(0, Vector2.Lerp(centre, to, i / 30f));
+            f.Step();
+            Assert.Same(box, touch.GOtarget);
+            Assert.Equal(Vector3.Zero, popup.transform.localScale);
+        }
+        f.Step(20);
+        Assert.True(Vector2.Distance(f.ScreenOf(box.transform.position.XY()), to) < 8);
+
+        VirtualInput.TouchUp(0);
+        f.Step(30);
+        Assert.Equal(Vector3.One, popup.transform.localScale);
+    }
+
+    [Fact]
     public void WhileTheMenuIsMirroredSpawnsAndPreviewsAreMirroredKeepingTheTemplatesSize()
     {
         var (f, _, _) = Make();

@@ -101,10 +101,10 @@ public class ConsoleTests
     {
         using var s = new ConsoleScene(withLogger: false);
         var g = s.g;
-        Debug.Log("one");
-        Debug.Log("two");
-        Assert.Equal(new[] { "one", "two" }, g.Lines(LogType.Log));
-        Assert.Single(g.Lines(LogType.Warning));
+        Debug.LogWarning("one");
+        Debug.LogWarning("two");
+        Assert.Equal(3, g.Lines(LogType.Warning).Count());
+        Assert.Single(g.Lines(LogType.Warning), l => l.StartsWith("No on-screen log"));
     }
 
     [Fact]

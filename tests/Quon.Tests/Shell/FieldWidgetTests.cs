@@ -39,6 +39,8 @@ public class FieldWidgetTests
     [InlineData("3,5", 0, 10, true, "0")]      // the decimal point is a point in every language
     [InlineData("4", 5, 1, true, "5")]         // crossed limits: the lower one wins
     [InlineData("0.1", 0, 1, true, "0.1")]
+    [InlineData("5\0", 0, 10, true, "0")]     // a NUL is no digit
+    [InlineData("7\0", 0, 10, false, "0")]
     public void InputCheckClampsIntoItsLimits(string text, float min, float max, bool isDecimal, string shown)
     {
         using var g = new GameHost();
@@ -126,6 +128,14 @@ public class FieldWidgetTests
         // A huge value in a slider's field shows its whole part instead of throwing.
         Assert.Equal(Math.Abs(value) >= 1 ? text : "0.00", SliderToInputField.Shown(value));
     }
+
+    [Theory]
+    [InlineData(3.5e36f, "3500000000000000000000000000000000000")] // the value times 100 would overflow
+    [InlineData(float.MaxValue, "340282350000000000000000000000000000000")]
+    [InlineData(-float.MaxValue, "-340282350000000000000000000000000000000")]
+    [InlineData(1e30f, "1000000000000000000000000000000")]
+    public void AValueLabelShowsEveryFiniteValueAsANumber(float value, string shown)
+        => Assert.Equal(shown, TextApplier.TwoDecimals(value));
 
     [Theory]
     [InlineData(0.125f, "0.12")] // halves go to the even neighbour

@@ -103,9 +103,9 @@ public class LogStackTests
         GlobalSetting.logger = logger;
         try
         {
-            Debug.Log("hello");
-            Debug.Log("again");
-            Assert.Equal(new[] { "hello", "again" }, g.Lines(LogType.Log));
+            Debug.LogWarning("hello");
+            Debug.LogWarning("again");
+            Assert.Equal(new[] { "hello", "again" }, g.Lines(LogType.Warning));
             Assert.Single(g.Lines(LogType.Error));
         }
         finally { GlobalSetting.logger = null; }

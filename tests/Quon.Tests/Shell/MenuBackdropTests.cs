@@ -208,13 +208,58 @@ public class MenuBackdropTests
         }
     }
 
+    /// <summary>The game's main menu; returns its backdrop.</summary>
+    static ChangeMenuSkins LoadMainMenu()
+    {
+        Scenes.RegisterAll();
+        SceneManager.LoadScene(MainMenuScene.Name);
+        return EngineObject.FindObjectOfType<ChangeMenuSkins>()!;
+    }
+
+    [Fact]
+    public void TheMainMenuPictureStaysOnThroughAChangeOfSetUp()
+    {
+        using var game = new GameHost();
+        var skins = LoadMainMenu();
+        var image = skins.projector!.rawImage!;
+        ToPlacement(game, 0);
+        var first = skins.thisScene;
+        game.Step((int)(ChangeMenuSkins.Period * 60) - 10 - Time.frameCount);
+        // Frame by frame across the second call (at 5 s) and its placement 0.3 s later.
+        for (int i = 0; i < 40; i++)
+        {
+            game.Step();
+            Assert.Same(skins.cam!.targetTexture, image.texture);
+        }
+        Assert.NotSame(first, skins.thisScene);
+    }
+
+    /// <summary>Whatever the window's shape, a world unit is as wide on the screen as it is high.</summary>
+    [Theory]
+    [InlineData(1280, 720)]
+    [InlineData(800, 720)]
+    [InlineData(1600, 600)]
+    public void TheMainMenuPictureIsNotStretchedByTheWindow(int width, int height)
+    {
+        using var game = new GameHost();
+        var cam = LoadMainMenu().cam!;
+        game.Step(2);
+        Screen.SetResolution(width, height, false);
+        game.Step(2);
+        var preview = GameObject.Find("Preview")!.GetComponent<RectTransform>()!;
+        var c = new Vector3[4];
+        preview.GetWorldCorners(c);
+        Assert.Equal(new Vector2(width, height), new Vector2(c[2].X - c[0].X, c[2].Y - c[0].Y)); // it fills the window
+        var o = cam.WorldToViewportPoint(cam.transform.position);
+        var u = cam.WorldToViewportPoint(cam.transform.position + new Vector3(1, 1, 0)) - o;
+        Assert.Equal(u.Y * height, u.X * width, 2);
+    }
+
     [Fact]
     public void TheMainMenuPlaysItsSetUpsOfPropsInFrontOfTheBackdropCamera()
     {
         using var game = new GameHost();
-        Scenes.RegisterAll();
-        SceneManager.LoadScene(MainMenuScene.Name);
-        var skins = EngineObject.FindObjectOfType<ChangeMenuSkins>()!;
+        var skins = LoadMainMenu();
         Assert.Equal(MainMenuScene.Setups.Count, skins.scenes.Length);
         Assert.NotNull(skins.cam!.targetTexture);
         Assert.Same(skins.cam.targetTexture, skins.projector!.localSprite);

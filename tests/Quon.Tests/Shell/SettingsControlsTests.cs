@@ -1,3 +1,4 @@
+using Quon.Content;
 using Quon.Tests.Support;
 using Quon.Engine;
 
@@ -107,6 +108,20 @@ public class SettingsControlsTests
         var text = scene.FileText;
         Assert.Contains("\"ContextTutorial\":false,\"SelectTutorial\":false,\"WeaponTutorial\":false,\"RotationTutorial\":false,\"KillCount\":4}", text);
         Assert.Contains("\"EffectsVolume\":10,", text);
+    }
+
+    [Fact]
+    public void TheOpenTabIsMarked()
+    {
+        using var scene = new SettingsScene().Start();
+        var window = scene.Window!.transform.Find(SettingsWindow.WindowName)!;
+        bool[] Marked() => SettingsWindow.TabNames.Select(t => window.Find(t + " Tab")!.Find("Mark")!.gameObject.activeSelf).ToArray();
+        scene.Window.transform.Find(SettingsWindow.OpenButtonName)!.GetComponent<Button>()!.onClick.Invoke();
+        scene.Game.Step();
+        Assert.Equal(new[] { true, false, false }, Marked());
+        window.Find("Interface Tab")!.GetComponent<Button>()!.onClick.Invoke();
+        scene.Game.Step();
+        Assert.Equal(new[] { false, false, true }, Marked());
     }
 
     [ExpectLog("ChangeWindow: there is no panel 3 (the window has 3).")]

@@ -23,8 +23,8 @@ public class SteadyLogTests
             label.textMesh = rgb.gameObject.AddComponent<Text>();
             label.slider = rgb.redSlider;
             g.Step();
-            Debug.Log("one");
-            Debug.Log("two");
+            Debug.LogWarning("one");
+            Debug.LogWarning("two");
             g.Step(30);
 
             Assert.Equal(0, Allocations.Of(() => g.Step(60)));

@@ -6,7 +6,7 @@ namespace Quon.Tests.Smoke;
 /// <summary>
 /// The hidden console in the window: Page Up, Page Down, Page Up, Page Down (the desktop's volume
 /// keys), typed on the X server by xdotool, open it over the game scene, and its lines reach the log
-/// file and the on-screen log. Needs xdotool; without it the smoke test skips this phase and ends as
+/// file; a warning reaches the on-screen log too. Needs xdotool; without it the smoke test skips this phase and ends as
 /// skipped, saying so (the gesture itself is tested headless).
 /// </summary>
 internal static class ConsolePhase
@@ -39,7 +39,7 @@ internal static class ConsolePhase
         clock.Restart();
         while (!console.doShow && clock.Elapsed < TimeSpan.FromSeconds(console.gestureTime + 3)) Assert.True(host.RunFrames(1));
         Assert.True(console.doShow, "the gesture did not open the console");
-        Quon.Engine.Debug.Log("shown in the window");
+        Quon.Engine.Debug.LogWarning("shown in the window");
         Assert.True(host.RunFrames(3, shotPath));
         // The same line rises on the screen's log.
         Assert.Contains(EngineObject.FindObjectsOfType<LogMessage>(), m => m.text is { } t && t.text.Contains("shown in the window"));
@@ -56,6 +56,6 @@ internal static class ConsolePhase
                 if (c.r < 60 && c.g < 60 && c.b < 60) dark++;
             }
         Assert.True(dark > total * 0.8, $"the console is not drawn ({dark} of {total} sample points dark)");
-        Assert.Contains("Log :: shown in the window", File.ReadAllText(Directory.GetFiles(Path.Combine(data, "YOUR_LOGS")).Single()));
+        Assert.Contains("Warning :: shown in the window", File.ReadAllText(Directory.GetFiles(Path.Combine(data, "YOUR_LOGS")).Single()));
     }
 }

@@ -2,7 +2,11 @@ using Quon.Engine;
 
 namespace Quon;
 
-/// <summary>Shows every engine log message as a line of the on-screen log: the kind, ": " and the text.</summary>
+/// <summary>
+/// Shows the engine log's warnings and errors as lines of the on-screen log: the kind, ": " and the
+/// text. Plain lines (diagnostics such as the kill count) stay in the console and its file; what the
+/// player is meant to read comes through <see cref="Logger.Tell"/>.
+/// </summary>
 public sealed class ConsoleToUI : Behaviour
 {
     bool missingLoggerReported;
@@ -12,7 +16,7 @@ public sealed class ConsoleToUI : Behaviour
 
     void HandleLog(string message, string stackTrace, LogType type)
     {
-        if (message == ConsoleToGUI.LogTickerMessage) return;
+        if (type == LogType.Log || message == ConsoleToGUI.LogTickerMessage) return;
         var logger = GlobalSetting.logger;
         if (!logger)
         {

@@ -6,6 +6,8 @@ namespace Quon;
 /// The on-screen log: each <see cref="Log"/> adds a line near the bottom of the screen that rises,
 /// fades and removes itself. Lines added in one frame take slots 145 apart; every new line pushes
 /// the lines already shown up by its own height.
+/// <para>The engine log reaches it only through <see cref="ConsoleToUI"/>, which passes warnings
+/// and errors; messages for the player go through <see cref="Tell"/>.</para>
 /// </summary>
 public sealed class Logger : Behaviour
 {
@@ -20,6 +22,16 @@ public sealed class Logger : Behaviour
     bool missingTemplateReported;
 
     public override void Update() => a = 1;
+
+    /// <summary>
+    /// A message meant for the player (a value refused, a file that did not load): shown on the
+    /// scene's on-screen log as it stands, and kept in the console and its file as a plain line.
+    /// </summary>
+    public static void Tell(string text)
+    {
+        Debug.Log(text);
+        if (GlobalSetting.logger.IsAlive()) GlobalSetting.logger.Log(text);
+    }
 
     public void Log(string logText)
     {

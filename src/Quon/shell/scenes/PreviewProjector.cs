@@ -5,7 +5,8 @@ namespace Quon;
 
 /// <summary>
 /// The menu's picture of the backdrop camera: a raw image showing the camera's render texture with a
-/// steady flicker, blanked for a moment while the backdrop changes.
+/// steady flicker, blanked for a moment while the backdrop changes when the scene gives it a blank
+/// (the main menu gives none: its picture cuts from one set-up to the next and never goes dark).
 /// </summary>
 public sealed class PreviewProjector : Behaviour
 {
@@ -31,10 +32,10 @@ public sealed class PreviewProjector : Behaviour
         rawImage!.color = new Color(Rng.Range(0.99f, 1f), Rng.Range(0.99f, 1f), Rng.Range(0.99f, 1f), Rng.Range(0.85f, 0.9f));
     }
 
-    /// <summary>Blanks the picture for <see cref="BlankTime"/> s of scaled time.</summary>
+    /// <summary>Blanks the picture for <see cref="BlankTime"/> s of scaled time; with no blank the picture stays.</summary>
     public void ChangeScene()
     {
-        if (!rawImage) return;
+        if (!rawImage || !empty) return;
         rawImage!.texture = empty;
         StartCoroutine(ShowAgain());
     }

@@ -121,6 +121,8 @@ public sealed partial class SettingsData
         try
         {
             if (Directory.Exists(path)) { reason = "it is a folder"; return null; }
+            // Opening a named pipe would wait for a writer for ever.
+            if (!PlatformFiles.IsRegularFile(path)) { reason = "it is not a regular file"; return null; }
             var text = ReadSmallText(path);
             if (text is null) { reason = Invariant($"it is larger than the {MaxFileBytes} bytes a settings file can be"); return null; }
             var record = JsonSerializer.Deserialize<SaveObject>(text, json);

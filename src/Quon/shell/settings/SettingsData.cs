@@ -83,6 +83,13 @@ public sealed partial class SettingsData : Behaviour
         SaveVolume();
     }
 
+    /// <summary>
+    /// The interface scale takes the slider's value now, raised or lowered alike, so every canvas
+    /// follows it at once; the file gets it with the next save. Bound to the slider's release: while
+    /// the finger moves, the window would rescale under it.
+    /// </summary>
+    public void ApplyUIScale() => Read(UIScaleSlider, ref UIScale);
+
     /// <summary>Puts the channel volumes into the mixer and shows every value in its control (without raising the controls' change events).</summary>
     public void SetVolume()
     {

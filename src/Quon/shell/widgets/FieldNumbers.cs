@@ -7,10 +7,10 @@ internal static class FieldNumbers
 {
     static readonly CultureInfo inv = CultureInfo.InvariantCulture;
 
-    /// <summary>A decimal number; "NaN", "Infinity" and numbers too large for a float do not count.</summary>
+    /// <summary>A decimal number; "NaN", "Infinity", numbers too large for a float and any other character do not count.</summary>
     public static bool TryParse(string? text, out float value)
     {
-        if (float.TryParse(text, NumberStyles.Float, inv, out value) && float.IsFinite(value)) return true;
+        if (NumberCharacters(text, decimals: true) && float.TryParse(text, NumberStyles.Float, inv, out value) && float.IsFinite(value)) return true;
         value = 0;
         return false;
     }
@@ -18,9 +18,21 @@ internal static class FieldNumbers
     /// <summary>A whole number (an optional sign and digits).</summary>
     public static bool TryParseWhole(string? text, out long value)
     {
-        if (long.TryParse(text, NumberStyles.Integer, inv, out value)) return true;
+        if (NumberCharacters(text, decimals: false) && long.TryParse(text, NumberStyles.Integer, inv, out value)) return true;
         value = 0;
         return false;
+    }
+
+    /// <summary>
+    /// Only digits, signs (and for decimals a point and an exponent) between optional white space. The
+    /// parser itself lets trailing NUL characters through: "0." and NULs would read as 0.
+    /// </summary>
+    static bool NumberCharacters(string? text, bool decimals)
+    {
+        if (text is null) return false;
+        foreach (char c in text.AsSpan().Trim())
+            if (!(char.IsAsciiDigit(c) || c is '+' or '-' || (decimals && c is '.' or 'e' or 'E'))) return false;
+        return true;
     }
 
     /// <summary>What a field holds while a number is still being typed: nothing, a sign, a point.</summary>

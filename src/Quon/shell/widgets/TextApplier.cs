@@ -26,5 +26,9 @@ public sealed class TextApplier : Behaviour
 
     /// <summary>The nearest hundredth (halves to even) in the default text form.</summary>
     internal static string TwoDecimals(float value)
-        => FieldNumbers.Format(MathF.Round(value * 100f, MidpointRounding.ToEven) / 100f);
+    {
+        float hundredths = value * 100f;
+        // Past about 3.4e36 the hundredths overflow; a float that large is a whole number already.
+        return FieldNumbers.Format(float.IsFinite(hundredths) ? MathF.Round(hundredths, MidpointRounding.ToEven) / 100f : value);
+    }
 }

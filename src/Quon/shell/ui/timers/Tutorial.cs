@@ -4,7 +4,9 @@ namespace Quon;
 
 /// <summary>
 /// A pop-up panel: it scales in from nothing in <see cref="lerpTime"/> seconds of real time, waits
-/// for its close button, then clicks once, scales out and removes itself.
+/// for its close button, then clicks once, scales out and removes itself. It opens only once no
+/// finger is down, so the finger that made it has lifted and no drag under way runs into it; until
+/// then it stays at nothing, drawn nowhere and hit by no touch.
 /// </summary>
 public sealed class Tutorial : Behaviour
 {
@@ -14,6 +16,13 @@ public sealed class Tutorial : Behaviour
     public Vector3 targetScale;
     public float timeStartedLerping;
     public bool isClosing;
+
+    bool waitingForLift = true;
+
+    static bool FingerDown => Input.touchCount > 0 || Input.GetMouseButton(0);
+
+    // At nothing from the moment it is made: Start comes later, and a frame may be drawn before it.
+    public override void Awake() => transform.localScale = Vector3.Zero;
 
     public override void Start()
     {
@@ -26,6 +35,12 @@ public sealed class Tutorial : Behaviour
 
     public override void Update()
     {
+        if (waitingForLift)
+        {
+            if (!isClosing && FingerDown) return;
+            waitingForLift = false;
+            timeStartedLerping = Time.unscaledTime;
+        }
         var scale = UIEasing.Between(startScale, targetScale, UIEasing.Eased(timeStartedLerping, lerpTime));
         transform.localScale = scale;
         if (isClosing && scale == Vector3.Zero) Destroy(gameObject);
