@@ -50,7 +50,7 @@ public static class Art
     /// <summary>A 1×1 unit white square, for tinted blocks.</summary>
     public static Sprite Square => Painted("square", 4, 4, (_, _) => Color.white, 4);
 
-    static float Hash(int x, int y, int seed)
+    internal static float Hash(int x, int y, int seed)
     {
         unchecked
         {
@@ -60,7 +60,7 @@ public static class Art
         }
     }
 
-    static Color Shade(Color c, float f) => new(c.r * f, c.g * f, c.b * f, c.a);
+    internal static Color Shade(Color c, float f) => new(c.r * f, c.g * f, c.b * f, c.a);
 
     public static Sprite Crate => Painted("crate", 32, 32, (x, y) =>
     {
@@ -148,7 +148,7 @@ public static class Art
         return Repivot(sprite, new Vector2(-minX / (maxX - minX), -minY / (maxY - minY)), ppu);
     }
 
-    static Sprite Repivot(Sprite s, Vector2 pivot, float ppu)
+    internal static Sprite Repivot(Sprite s, Vector2 pivot, float ppu)
     {
         var r = Sprite.Create(s.texture, s.rect, pivot, ppu)!;
         r.name = s.name;

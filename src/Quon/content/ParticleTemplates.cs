@@ -3,13 +3,13 @@ using Quon.Engine;
 namespace Quon.Content;
 
 /// <summary>Particle templates: the fire on burning bodies, break effects, and the effect sprays.</summary>
-public static class ParticleTemplates
+public static partial class ParticleTemplates
 {
     static GameObject? fire, debris, bubbles, splash, meltwater, popcorn, snapped;
     static readonly Dictionary<string, GameObject> sprays = new();
 
     /// <summary>Drops what was built, so the next use builds it afresh (the engine reset).</summary>
-    internal static void Forget() { fire = debris = bubbles = splash = meltwater = popcorn = snapped = null; sprays.Clear(); }
+    internal static void Forget() { fire = debris = bubbles = splash = meltwater = popcorn = snapped = null; sprays.Clear(); ForgetDevices(); }
 
 
     // Joins the engine's reset the first time the class is used, before anything here is built.

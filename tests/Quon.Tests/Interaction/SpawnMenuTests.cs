@@ -239,7 +239,9 @@ public class SpawnMenuTests
         Assert.Equal(ids.Count, ids.Distinct().Count());
         // Saves hold these indexes: later templates only ever join at the end.
         Assert.Equal(new[] { "Crate", "Metal Box", "Concrete Block", "Rubber Ball", "Glass Pane", "Watermelon", "Tomato",
-            "Tea Cup", "Water Jar", "Wing", "Cooler", "Snow", "Corn", "Human", "Frame", "Thruster" }, ids.Select(t => t.name));
+            "Tea Cup", "Water Jar", "Wing", "Cooler", "Snow", "Corn", "Human", "Frame", "Thruster",
+            "Lever", "Toggle Button", "Push Button", "Range Finder", "Propeller", "Piston", "Car", "Gyroscope", "Gyro", "Glider", "Fan",
+            "Extinguisher", "Flamethrower", "Pulse Blaster", "Freeze Staff", "Sticky Bomb", "Spinner", "Bio-hazard Container", "Logic Chip" }, ids.Select(t => t.name));
         var tabs = SpawnCatalogue.Tabs();
         Assert.Equal(SpawnCatalogue.TabNames, tabs.Select(t => t.name));
         Assert.Contains("Living", SpawnCatalogue.TabNames);
