@@ -62,17 +62,23 @@ public static class CircuitEditorUi
         return r <= 56 ? c : r <= 64 ? new Color(c.r * 0.5f, c.g * 0.5f, c.b * 0.5f, 1) : Color.clear;
     })).ToList();
 
-    /// <summary>Builds the panel under <paramref name="parent"/> (a screen canvas), closed; returns it.</summary>
-    public static GlobalVSEditor Build(Transform parent)
+    /// <summary>The size it is built at, in canvas units (the screen's layout shrinks it to the area for menus).</summary>
+    public static readonly Vector2 PanelSize = new(1800, 920);
+
+    /// <summary>
+    /// Builds the panel filling <paramref name="parent"/> (a place on a screen canvas), closed; returns
+    /// it, its content (shown only while open) and its close button.
+    /// </summary>
+    public static (GlobalVSEditor editor, GameObject content, Button close) Build(Transform parent)
     {
         var panel = UiKit.Fill(parent, PanelName);
-        panel.gameObject.AddComponent<Image>().color = UiKit.PanelColor;
         var editor = panel.gameObject.AddComponent<GlobalVSEditor>();
         var content = UiKit.Fill(panel, "Content");
+        content.gameObject.AddComponent<Image>().color = UiKit.PanelColor;
 
         var head = UiKit.Rect(content, "Title", UiKit.TopLeft, new Vector2(30, -20), new Vector2(600, 80));
         UiKit.Label(head, "Circuit", UiKit.TitleSize, TextAnchor.MiddleLeft, 0).color = UiKit.AccentColor;
-        UiKit.Button(content, "Close", UiKit.TopRight, new Vector2(-30, -20), new Vector2(220, 80), editor, nameof(GlobalVSEditor.SaveAndClose));
+        var close = UiKit.Button(content, "Close", UiKit.TopRight, new Vector2(-30, -20), new Vector2(220, 80), editor, nameof(GlobalVSEditor.SaveAndClose));
 
         var menu = Menu(content);
 
@@ -102,7 +108,7 @@ public static class CircuitEditorUi
         editor.deactivateList.Add(content.gameObject);
         content.gameObject.SetActive(false);
         menu.gatesList = Categories();
-        return editor;
+        return (editor, content.gameObject, close);
     }
 
     /// <summary>A faint grid of 20 canvas units: the gates' snap.</summary>
@@ -110,7 +116,13 @@ public static class CircuitEditorUi
 
     static GateMenu Menu(Transform content)
     {
-        var side = UiKit.Panel(content, "Gate Menu", UiKit.TopLeft, new Vector2(30, -120), new Vector2(380, 900), UiKit.TrackColor);
+        var side = UiKit.Panel(content, "Gate Menu", UiKit.TopLeft, Vector2.Zero, Vector2.Zero, UiKit.TrackColor);
+        // Down the left side, from under the title to the bottom.
+        var rt = side.rectTransform;
+        rt.anchorMin = Vector2.Zero;
+        rt.anchorMax = new Vector2(0, 1);
+        rt.offsetMin = new Vector2(30, 30);
+        rt.offsetMax = new Vector2(410, -120);
         var search = UiKit.Field(side.transform, "Search", UiKit.Top, new Vector2(0, -15), new Vector2(350, 70), 30, TextAnchor.MiddleLeft, 12);
         var hint = UiKit.Label(search.transform, "Search", 30, TextAnchor.MiddleLeft, 12);
         hint.color = new Color(1, 1, 1, 0.35f);

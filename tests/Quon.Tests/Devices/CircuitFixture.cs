@@ -26,7 +26,7 @@ sealed class CircuitFixture : IDisposable
             cam.AddComponent<Camera>();
             Slow = cam.AddComponent<SlowMotion>();
             var canvas = UiKit.Canvas("Canvas", parent: cam.transform);
-            Editor = CircuitEditorUi.Build(canvas.transform);
+            Editor = CircuitEditorUi.Build(canvas.transform).editor;
             Chip = new GameObject("chip").AddComponent<VPChip>();
             Main = Chip.gameObject.CreateChild("gates").AddComponent<MainGate>();
             Main.chip = Chip;

@@ -243,8 +243,11 @@ public sealed class GlobalVSEditor : Behaviour
         if (isOpen && mainGate) mainGate!.Tick();
     }
 
+    /// <summary>The scene ends with its panel: nothing of it stays reachable from the statics.</summary>
     public override void OnDestroy()
     {
-        if (globalVSEditor == this) SetStopTime(false);
+        if (!ReferenceEquals(globalVSEditor, this)) return;
+        SetStopTime(false);
+        ResetStatics();
     }
 }
