@@ -111,8 +111,8 @@ public static class CircuitEditorUi
         return (editor, content.gameObject, close);
     }
 
-    /// <summary>A faint grid of 20 canvas units: the gates' snap.</summary>
-    static Sprite GridTile => Art.Painted("circuit grid", 20, 20, (x, y) => x == 0 || y == 0 ? new Color(0.2f, 0.22f, 0.26f, 1) : new Color(0.12f, 0.13f, 0.16f, 1), 100);
+    /// <summary>A faint grid of 20 canvas units (the gates' snap), in tiles of 200 so the board is not too many tiles.</summary>
+    static Sprite GridTile => Art.Painted("circuit grid", 200, 200, (x, y) => x % 20 == 0 || y % 20 == 0 ? new Color(0.16f, 0.17f, 0.2f, 1) : new Color(0.12f, 0.13f, 0.16f, 1), 100);
 
     static GateMenu Menu(Transform content)
     {
@@ -129,7 +129,8 @@ public static class CircuitEditorUi
         search.placeholder = hint;
         var list = UiKit.Rect(side.transform, "Categories", UiKit.Top, new Vector2(0, -100), new Vector2(350, 0));
         list.pivot = new Vector2(0.5f, 1);
-        UiKit.Column(list.gameObject, 8);
+        Stack(list.gameObject, 8);
+        list.gameObject.AddComponent<ContentSizeFitter>().verticalFit = ContentSizeFitter.FitMode.PreferredSize;
         var menu = side.gameObject.AddComponent<GateMenu>();
         menu.container = list;
         menu.gatesTypeTemplate = Row;
@@ -143,10 +144,15 @@ public static class CircuitEditorUi
     static GameObject BuildRow()
     {
         var root = GameObject.CreateTemplate("Category");
-        root.AddComponent<RectTransform>().sizeDelta = new Vector2(350, 64);
-        UiKit.Column(root, 6);
+        var rt = root.AddComponent<RectTransform>();
+        rt.sizeDelta = new Vector2(350, 64);
+        // Grown by its gates, it grows downward: the rows under it move down, none is covered.
+        rt.pivot = new Vector2(0.5f, 1);
+        // The row and its gates' column take their heights from what is in them, in one layout pass.
+        Stack(root, 6);
         var type = root.AddComponent<GateMenuType>();
         var headImage = UiKit.Panel(root.transform, "Header", UiKit.Top, Vector2.Zero, new Vector2(350, 64), UiKit.ButtonColor);
+        Tall(headImage.gameObject, 64);
         var arrow = UiKit.Panel(headImage.transform, "Arrow", UiKit.Left, new Vector2(14, 0), new Vector2(30, 30), UiKit.AccentColor);
         arrow.sprite = ArrowSprite;
         arrow.raycastTarget = false;
@@ -158,13 +164,27 @@ public static class CircuitEditorUi
         toggle.isOn = false;
         toggle.onValueChanged.AddPersistentCall(type, nameof(GateMenuType.Change));
         var container = UiKit.Rect(root.transform, "Gates", UiKit.Top, Vector2.Zero, new Vector2(350, 0));
-        UiKit.Column(container.gameObject, 6);
+        container.pivot = new Vector2(0.5f, 1);
+        Stack(container.gameObject, 6);
         type.toggle = toggle;
         type.dropImage = arrow.rectTransform;
         type.container = container;
         type.gateButtonTemplate = GateButton;
         return root;
     }
+
+    /// <summary>Lays its shown children out top to bottom, each at its preferred height, across its width.</summary>
+    static void Stack(GameObject go, float spacing)
+    {
+        var column = go.AddComponent<VerticalLayoutGroup>();
+        column.spacing = spacing;
+        column.childControlWidth = true;
+        column.childForceExpandWidth = true;
+        column.childControlHeight = true;
+        column.childForceExpandHeight = false;
+    }
+
+    static void Tall(GameObject go, float height) => go.AddComponent<LayoutElement>().preferredHeight = height;
 
     static Sprite ArrowSprite => Art.Painted("circuit arrow", 16, 16, (x, y) => Math.Abs(x - 7.5f) <= y / 2f + 0.5f ? Color.white : Color.clear);
 
@@ -176,6 +196,7 @@ public static class CircuitEditorUi
         var root = GameObject.CreateTemplate("Gate Button");
         root.AddComponent<RectTransform>().sizeDelta = new Vector2(330, 60);
         root.AddComponent<Image>().color = GateColor;
+        Tall(root, 60);
         UiKit.Label(root.transform, "", 30);
         root.AddComponent<GateSpawner>();
         return root;
@@ -211,7 +232,8 @@ public static class CircuitEditorUi
         rt.pivot = UiKit.TopLeft;
         rt.sizeDelta = new Vector2(w, h);
         var body = root.AddComponent<Image>();
-        body.color = GateColor;
+        // Its colour is in its art: dragging tints the image (white, or grey over the delete zone).
+        body.sprite = GateBody;
         root.AddComponent<T>();
         var drag = root.AddComponent<GateDrag>();
         drag.rectTransform = rt;
@@ -236,6 +258,8 @@ public static class CircuitEditorUi
         UiKit.Label(title, name, 28, inset: 0);
         return root;
     }
+
+    static Sprite GateBody => Art.Painted("gate body", 4, 4, (_, _) => GateColor, 4);
 
     static float PortY(int i, int n, float h) => h / 2 - (i + 1) * h / (n + 1);
 
@@ -265,7 +289,8 @@ public static class CircuitEditorUi
         var field = UiKit.Field(g.transform, "Value", UiKit.Bottom, new Vector2(0, 12), new Vector2(180, 64), 32);
         var constant = g.GetComponent<ConstantGate>()!;
         constant.inputField = field;
-        field.onValueChanged.AddPersistentCall(constant, nameof(ConstantGate.OnEdit));
+        // Read when the edit ends: an emptied field reads "0" again only then, not while the player types.
+        field.onEndEdit.AddPersistentCall(constant, nameof(ConstantGate.OnEdit));
         return g;
     }
 

@@ -55,20 +55,26 @@ public static partial class Devices
 
     /// <summary>
     /// A piston: a cylinder of height scale 4 and a rod that slides out of its top, the stroke held by
-    /// a rod joint between the cylinder's top and the rod's foot (from 0.08 to 1.04 units).
+    /// a rod joint between a point near the cylinder's foot and the rod's foot (from 0.08 to 1.04
+    /// units); drawn behind the cylinder, the rod hides in it when drawn in.
     /// </summary>
     static GameObject Piston()
     {
         var go = Device<Piston>(PistonName, DeviceArt.PistonCylinder, PhysicsMaterials.Metal, Tags.Mechanic, new Vector2(0.5f, 1));
         var piston = go.GetComponent<Piston>()!;
         piston.rigbody = go.GetComponent<Rigidbody2D>();
-        // In the cylinder's own units (its scale is 4): its top, and the rod's half length.
-        float top = 0.125f, half = 0.125f;
-        var rod = Part(go, "Rod", DeviceArt.PistonRod, PhysicsMaterials.Metal, new Vector2(0, top + piston.startDist + half), mass: 2f);
+        // In the cylinder's own units (its scale is 4): the rod's seat, and the rod's half length.
+        float seat = -0.1f, half = 0.125f;
+        var rod = Part(go, "Rod", DeviceArt.PistonRod, PhysicsMaterials.Metal, new Vector2(0, seat + piston.startDist + half), mass: 2f);
         Behind(rod);
+        // Only its head collides: the shaft runs inside the cylinder, where a finger must find the cylinder.
+        var head = rod.GetComponent<BoxCollider2D>()!;
+        float headHeight = 0.4f * half;
+        head.size = new Vector2(head.size.X * 2, headHeight);
+        head.offset = new Vector2(0, half - headHeight / 2);
         var joint = go.AddComponent<DistanceJoint2D>();
         joint.connectedBody = rod.GetComponent<Rigidbody2D>();
-        joint.anchor = new Vector2(0, top);
+        joint.anchor = new Vector2(0, seat);
         joint.connectedAnchor = new Vector2(0, -half);
         joint.autoConfigureDistance = false;
         joint.distance = piston.startDist * go.transform.localScale.Y;

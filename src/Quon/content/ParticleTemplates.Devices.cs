@@ -67,10 +67,10 @@ public static partial class ParticleTemplates
         go.tag = Tags.EffectParticle;
         var main = ps.main;
         main.loop = true;
-        main.startLifetime = new MinMaxFloat(1f, 1.6f);
-        main.startSpeed = new MinMaxFloat(1.2f, 2f);
+        main.startLifetime = new MinMaxFloat(0.6f, 1f);
+        main.startSpeed = new MinMaxFloat(0.8f, 1.4f);
         main.startSize = new MinMaxFloat(0.06f, 0.16f);
-        main.gravityModifier = -0.12f;
+        main.gravityModifier = -0.05f;
         main.startColor = new MinMaxColor(new Color(0.85f, 0.95f, 1f, 0.7f), new Color(1f, 1f, 1f, 0.5f));
         main.simulationSpace = ParticleSystemSimulationSpace.World;
         main.maxParticles = 200;

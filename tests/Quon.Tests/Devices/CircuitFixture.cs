@@ -53,6 +53,7 @@ sealed class CircuitFixture : IDisposable
     {
         var c = (ConstantGate)constant;
         c.inputField!.text = text;
+        c.inputField.onEndEdit.Invoke(text);
     }
 
     /// <summary>Opens the editor on the chip and waits until it has grown open.</summary>

@@ -30,7 +30,7 @@ public sealed class ConstantGate : GateBehaviour
         SendData();
     }
 
-    /// <summary>Reads the field's text (bound to the field's changes).</summary>
+    /// <summary>Reads the field's text (bound to the field's end of edit).</summary>
     public void OnEdit()
     {
         var text = inputField ? inputField!.text : "";
