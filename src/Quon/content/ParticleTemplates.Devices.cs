@@ -15,20 +15,10 @@ public static partial class ParticleTemplates
     public static ParticleSystem Sparks(GameObject parent, string name)
     {
         var (_, ps) = System(name, parent);
-        var main = ps.main;
-        main.loop = true;
-        main.playOnAwake = false;
-        main.startLifetime = new MinMaxFloat(0.15f, 0.4f);
-        main.startSpeed = new MinMaxFloat(3f, 7f);
-        main.startSize = new MinMaxFloat(0.04f, 0.08f);
-        main.startColor = new MinMaxColor(new Color(1f, 0.95f, 0.5f, 1f), new Color(1f, 0.6f, 0.15f, 1f));
-        main.gravityModifier = 1f;
-        main.simulationSpace = ParticleSystemSimulationSpace.World;
-        main.maxParticles = 120;
-        ps.emission.rateOverTime = 80f;
-        ps.shape.shapeType = ParticleSystemShapeType.Cone;
-        ps.shape.angle = 40f;
-        ps.shape.radius = 0.02f;
+        Jet(ps, new MinMaxFloat(0.15f, 0.4f), new MinMaxFloat(3f, 7f), new MinMaxFloat(0.04f, 0.08f),
+            new MinMaxColor(new Color(1f, 0.95f, 0.5f, 1f), new Color(1f, 0.6f, 0.15f, 1f)), 120, 80f, 40f, 0.02f);
+        ps.main.playOnAwake = false;
+        ps.main.gravityModifier = 1f;
         Fade(ps, new Color(1f, 0.3f, 0.05f, 0f), shrinkTo: 0.3f);
         return ps;
     }
@@ -39,19 +29,9 @@ public static partial class ParticleTemplates
         var (go, ps) = System("Thrust", parent);
         go.transform.localPosition = new Vector3(at, 0);
         go.transform.localRotation = 180;
-        var main = ps.main;
-        main.loop = true;
-        main.playOnAwake = false;
-        main.startLifetime = new MinMaxFloat(0.2f, 0.35f);
-        main.startSpeed = new MinMaxFloat(5f, 8f);
-        main.startSize = new MinMaxFloat(0.2f, 0.35f);
-        main.startColor = new MinMaxColor(new Color(1f, 0.85f, 0.4f, 0.95f), new Color(1f, 0.45f, 0.1f, 0.9f));
-        main.simulationSpace = ParticleSystemSimulationSpace.World;
-        main.maxParticles = 200;
-        ps.emission.rateOverTime = 90f;
-        ps.shape.shapeType = ParticleSystemShapeType.Cone;
-        ps.shape.angle = 8f;
-        ps.shape.radius = 0.12f;
+        Jet(ps, new MinMaxFloat(0.2f, 0.35f), new MinMaxFloat(5f, 8f), new MinMaxFloat(0.2f, 0.35f),
+            new MinMaxColor(new Color(1f, 0.85f, 0.4f, 0.95f), new Color(1f, 0.45f, 0.1f, 0.9f)), 200, 90f, 8f, 0.12f);
+        ps.main.playOnAwake = false;
         Fade(ps, new Color(0.4f, 0.4f, 0.45f, 0f), shrinkTo: 2f);
         return ps;
     }
@@ -65,30 +45,11 @@ public static partial class ParticleTemplates
         if (underwater.TryGetValue(effectName, out var t)) return t;
         var (go, ps) = System("Underwater Spray " + effectName);
         go.tag = Tags.EffectParticle;
-        var main = ps.main;
-        main.loop = true;
-        main.startLifetime = new MinMaxFloat(0.6f, 1f);
-        main.startSpeed = new MinMaxFloat(0.8f, 1.4f);
-        main.startSize = new MinMaxFloat(0.06f, 0.16f);
-        main.gravityModifier = -0.05f;
-        main.startColor = new MinMaxColor(new Color(0.85f, 0.95f, 1f, 0.7f), new Color(1f, 1f, 1f, 0.5f));
-        main.simulationSpace = ParticleSystemSimulationSpace.World;
-        main.maxParticles = 200;
-        ps.emission.rateOverTime = 40f;
-        ps.shape.shapeType = ParticleSystemShapeType.Cone;
-        ps.shape.angle = 20f;
-        ps.shape.radius = 0.05f;
+        Jet(ps, new MinMaxFloat(0.6f, 1f), new MinMaxFloat(0.8f, 1.4f), new MinMaxFloat(0.06f, 0.16f),
+            new MinMaxColor(new Color(0.85f, 0.95f, 1f, 0.7f), new Color(1f, 1f, 1f, 0.5f)), 200, 40f, 20f, 0.05f);
+        ps.main.gravityModifier = -0.05f;
         Fade(ps, new Color(1, 1, 1, 0));
-        if (effectName.Length > 0)
-        {
-            var collision = ps.collision;
-            collision.enabled = true;
-            collision.collidesWith = Physics2D.AllLayers & ~(1 << Physics2D.NoCollisionLayer) & ~(1 << Layers.Water);
-            collision.dampen = 0.8f;
-            collision.lifetimeLoss = 0.5f;
-            collision.sendCollisionMessages = true;
-            go.AddComponent<ParticleEffect>().effectName = effectName;
-        }
+        if (effectName.Length > 0) Carries(go, ps, effectName, bounce: 0, dampen: 0.8f, lifetimeLoss: 0.5f);
         underwater[effectName] = go;
         return go;
     }
@@ -100,23 +61,12 @@ public static partial class ParticleTemplates
     {
         var (go, ps) = System("Pulse");
         go.tag = Tags.EffectParticle;
-        Burst(ps, lifetime: new MinMaxFloat(0.35f, 0.6f), gravity: 0f, color: new Color(0.55f, 0.85f, 1f, 0.9f), shrinkTo: 0.3f);
-        ps.main.playOnAwake = true;
-        ps.main.startSpeed = new MinMaxFloat(9f, 13f);
-        ps.main.startSize = new MinMaxFloat(0.12f, 0.25f);
-        ps.main.stopAction = ParticleSystemStopAction.Destroy;
-        ps.emission.SetBursts(new[] { new ParticleSystem.Burst(0f, 40) });
+        OneShot(ps, new MinMaxFloat(0.35f, 0.6f), 0f, new Color(0.55f, 0.85f, 1f, 0.9f), 0.3f, new MinMaxFloat(9f, 13f), new MinMaxFloat(0.12f, 0.25f), 40, 0.1f);
+        // A fan along the blaster's x: the cone blows along its own y.
         ps.shape.shapeType = ParticleSystemShapeType.Cone;
         ps.shape.angle = 18f;
-        ps.shape.radius = 0.1f;
-        // Along the blaster's x: the cone blows along its own y.
         ps.shape.rotation = -90f;
-        var collision = ps.collision;
-        collision.enabled = true;
-        collision.collidesWith = Physics2D.AllLayers & ~(1 << Physics2D.NoCollisionLayer) & ~(1 << Layers.Water);
-        collision.lifetimeLoss = 1f;
-        collision.sendCollisionMessages = true;
-        go.AddComponent<ParticleEffect>().effectName = "Push";
+        Carries(go, ps, "Push", bounce: 0, dampen: 0, lifetimeLoss: 1f);
         return go;
     }
 
@@ -126,14 +76,7 @@ public static partial class ParticleTemplates
     static GameObject BuildFreeze()
     {
         var (go, ps) = System("Freeze");
-        Burst(ps, lifetime: new MinMaxFloat(0.3f, 0.5f), gravity: 0f, color: new Color(0.8f, 0.95f, 1f, 0.9f), shrinkTo: 0.2f);
-        ps.main.playOnAwake = true;
-        ps.main.startSpeed = new MinMaxFloat(3f, 5f);
-        ps.main.startSize = new MinMaxFloat(0.1f, 0.25f);
-        ps.main.stopAction = ParticleSystemStopAction.Destroy;
-        ps.emission.SetBursts(new[] { new ParticleSystem.Burst(0f, 80) });
-        ps.shape.shapeType = ParticleSystemShapeType.Circle;
-        ps.shape.radius = 0.2f;
+        OneShot(ps, new MinMaxFloat(0.3f, 0.5f), 0f, new Color(0.8f, 0.95f, 1f, 0.9f), 0.2f, new MinMaxFloat(3f, 5f), new MinMaxFloat(0.1f, 0.25f), 80, 0.2f);
         return go;
     }
 
@@ -143,15 +86,8 @@ public static partial class ParticleTemplates
     static GameObject BuildBioBurst()
     {
         var (go, ps) = System("Bio Burst");
-        Burst(ps, lifetime: new MinMaxFloat(0.8f, 1.6f), gravity: 0.3f, color: Color.white, shrinkTo: 1.5f);
-        ps.main.startColor = new MinMaxColor(new Color(0.45f, 0.85f, 0.2f, 0.8f), new Color(0.45f, 0.1f, 0.6f, 0.8f));
-        ps.main.playOnAwake = true;
-        ps.main.startSpeed = new MinMaxFloat(2f, 7f);
-        ps.main.startSize = new MinMaxFloat(0.3f, 0.7f);
-        ps.main.stopAction = ParticleSystemStopAction.Destroy;
-        ps.emission.SetBursts(new[] { new ParticleSystem.Burst(0f, 90) });
-        ps.shape.shapeType = ParticleSystemShapeType.Circle;
-        ps.shape.radius = 0.4f;
+        OneShot(ps, new MinMaxFloat(0.8f, 1.6f), 0.3f, new MinMaxColor(new Color(0.45f, 0.85f, 0.2f, 0.8f), new Color(0.45f, 0.1f, 0.6f, 0.8f)), 1.5f,
+            new MinMaxFloat(2f, 7f), new MinMaxFloat(0.3f, 0.7f), 90, 0.4f);
         return go;
     }
 }

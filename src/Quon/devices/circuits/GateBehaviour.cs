@@ -70,6 +70,17 @@ public class GateBehaviour : Behaviour
         if (i >= 0) mainGate.gatesInContainer.RemoveAt(i);
     }
 
+    /// <summary>A port's set-up, once: its gate (set up first), or null when it was set up before or has none.</summary>
+    internal static GateBehaviour? SetUpPort(Component port, ref bool startApply)
+    {
+        if (!startApply) return null;
+        startApply = false;
+        var gate = Of(port);
+        if (!gate) return null;
+        gate!.GetStartData();
+        return gate;
+    }
+
     /// <summary>The gate of a port: the gate two levels above it.</summary>
     internal static GateBehaviour? Of(Component port)
     {

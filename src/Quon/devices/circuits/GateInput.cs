@@ -28,12 +28,9 @@ public sealed class GateInput : Behaviour
     /// <summary>Sets the input up, once: its gate, and its forgetting at the start of each step.</summary>
     public void GetStartData()
     {
-        if (!startApply) return;
-        startApply = false;
-        gateBehaviour = GateBehaviour.Of(this);
-        if (!gateBehaviour) return;
-        gateBehaviour!.GetStartData();
-        if (gateBehaviour.mainGate) gateBehaviour.mainGate!.onUpdateValues += ResetData;
+        if (GateBehaviour.SetUpPort(this, ref startApply) is not { } gate) return;
+        gateBehaviour = gate;
+        if (gate.mainGate) gate.mainGate!.onUpdateValues += ResetData;
     }
 
     void ResetData() => gateData = Nothing;
@@ -52,13 +49,16 @@ public sealed class GateInput : Behaviour
     }
 
     /// <summary>Joins this input to <paramref name="output"/>, and the running twins likewise.</summary>
-    public void Connect(GateOutput output)
+    public void Connect(GateOutput output) => OnBoth(output, static (input, o) => input.Join(o));
+
+    /// <summary>Does <paramref name="act"/> here and on the running twins (the twin input, the twin of the output's gate's output).</summary>
+    void OnBoth(GateOutput output, Action<GateInput, GateOutput> act)
     {
         if (!output) return;
-        Join(output);
+        act(this, output);
         var twin = TwinOf(this);
         var twinOutput = GateBehaviour.TwinPort<GateOutput>(output, output.gateBehaviour ? output.gateBehaviour!.connectedScript : null);
-        if (twin && twinOutput) twin!.Join(twinOutput!);
+        if (twin && twinOutput) act(twin!, twinOutput!);
         GlobalVSEditor.CircuitChanged();
     }
 
@@ -78,15 +78,7 @@ public sealed class GateInput : Behaviour
     }
 
     /// <summary>Breaks the wire from <paramref name="output"/>: its drawing and the data, here and on the twins.</summary>
-    public void Disconnect(GateOutput output)
-    {
-        if (!output) return;
-        Break(output);
-        var twin = TwinOf(this);
-        var twinOutput = GateBehaviour.TwinPort<GateOutput>(output, output.gateBehaviour ? output.gateBehaviour!.connectedScript : null);
-        if (twin && twinOutput) twin!.Break(twinOutput!);
-        GlobalVSEditor.CircuitChanged();
-    }
+    public void Disconnect(GateOutput output) => OnBoth(output, static (input, o) => input.Break(o));
 
     void Break(GateOutput output)
     {

@@ -26,12 +26,9 @@ public sealed partial class GateOutput : Behaviour
     /// <summary>Sets the output up, once: it sends whenever its gate does.</summary>
     public void GetStartData()
     {
-        if (!startApply) return;
-        startApply = false;
-        gateBehaviour = GateBehaviour.Of(this);
-        if (!gateBehaviour) return;
-        gateBehaviour!.GetStartData();
-        gateBehaviour.Subscribe(SendData);
+        if (GateBehaviour.SetUpPort(this, ref startApply) is not { } gate) return;
+        gateBehaviour = gate;
+        gate.Subscribe(SendData);
     }
 
     public void SendData() => onSendData?.Invoke(gateData);
