@@ -137,6 +137,21 @@ public class GadgetTests
     }
 
     [Fact]
+    public void ASpinnerPassesThroughAFrozenBodyAndStopsOnTheGround()
+    {
+        using var f = new DeviceFixture(ground: true, gravity: true);
+        var frozen = f.W.Body("frozen", new Vector2(0, 1.5f));
+        frozen.Freeze();
+        var spinner = f.Device<Spinning>(new Vector2(0, 4), "spinner");
+        spinner.transform.localScale = new Vector3(1.5f, 0.25f, 1);
+        f.Step(150);
+        Assert.True(spinner.GetComponent<Rigidbody2D>()!.angularVelocity < 0);
+        // Through the frozen body, onto the ground below it.
+        Assert.InRange(spinner.transform.position.Y, 0, 1);
+        Assert.Empty(spinner.colliders);
+    }
+
+    [Fact]
     public void TheBioHazardBurstsOnceAndGoesBackToTheMenu9SecondsLater()
     {
         SceneManager.Register(BioHazard.MenuScene, _ => new GameObject("menu"));
