@@ -50,6 +50,7 @@ public static class Art
     /// <summary>A 1×1 unit white square, for tinted blocks.</summary>
     public static Sprite Square => Painted("square", 4, 4, (_, _) => Color.white, 4);
 
+    /// <summary>A steady pseudo-random 0..1 for a pixel and a seed (grain in painted art).</summary>
     internal static float Hash(int x, int y, int seed)
     {
         unchecked

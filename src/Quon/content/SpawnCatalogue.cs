@@ -22,10 +22,10 @@ public static class SpawnCatalogue
     /// <summary>The categories of each tab, in display order.</summary>
     static readonly Dictionary<string, string[]> Categories = new()
     {
-        ["Living"] = new[] { "Humans" },
-        ["Weapons"] = Array.Empty<string>(),
+        ["Living"] = new[] { "Humans", "Clothes", "Medical" },
+        ["Weapons"] = new[] { "Blades", "Traps" },
         ["Explosives"] = Array.Empty<string>(),
-        ["Machines"] = new[] { "Parts", "Engines", "Switches", "Logic", "Gadgets" },
+        ["Machines"] = new[] { "Parts", "Engines", "Tools", "Switches", "Logic", "Gadgets" },
         ["Misc"] = new[] { "Props", "Fragile", "Liquids", "Other" },
         [SavesTab] = new[] { SavesCategory },
     };
@@ -52,6 +52,27 @@ public static class SpawnCatalogue
         new("Living", "Humans", Human.Name, () => Human.Template),
         Prop("Misc", "Props", Props.Frame),
         Device("Machines", "Engines", Devices.ThrusterName),
+        Blade("Weapons", "Blades", Blades.Knife),
+        Blade("Weapons", "Blades", Blades.Sword),
+        Blade("Weapons", "Blades", Blades.Spear),
+        Blade("Weapons", "Blades", Blades.LightSaber),
+        Blade("Machines", "Tools", Blades.CircularSaw),
+        Blade("Weapons", "Traps", Blades.BearTrap),
+        Clothing(Clothes.Shirt),
+        Clothing(Clothes.Trousers),
+        Clothing(Clothes.Shoes),
+        Care(Medical.Bandage),
+        Care(Medical.Splint),
+        Care(Medical.Syringes[0].name),
+        Care(Medical.Syringes[1].name),
+        Care(Medical.Syringes[2].name),
+        Care(Medical.Syringes[3].name),
+        Care(Medical.Syringes[4].name),
+        Care(Medical.Syringes[5].name),
+        Care(Medical.Syringes[6].name),
+        Care(Medical.Syringes[7].name),
+        Care(Medical.Syringes[8].name),
+        Care(Medical.HeartMonitor),
         Device("Machines", "Switches", Devices.LeverName),
         Device("Machines", "Switches", Devices.ToggleButtonName),
         Device("Machines", "Switches", Devices.PushButtonName),
@@ -76,6 +97,9 @@ public static class SpawnCatalogue
     // A prop's or device's label is its template's name, which is also its key.
     static Entry Prop(string tab, string category, string name) => new(tab, category, name, () => Props.Templates[name]);
     static Entry Device(string tab, string category, string name) => new(tab, category, name, () => Devices.Templates[name]);
+    static Entry Blade(string tab, string category, string name) => new(tab, category, name, () => Blades.Templates[name]);
+    static Entry Clothing(string name) => new("Living", "Clothes", name, () => Clothes.Templates[name]);
+    static Entry Care(string name) => new("Living", "Medical", name, () => Medical.Templates[name]);
 
     /// <summary>The save system's template list.</summary>
     public static List<GameObject> ObjectsIDs() => Entries.Select(e => e.Template()).ToList();

@@ -240,6 +240,9 @@ public class SpawnMenuTests
         // Saves hold these indexes: later templates only ever join at the end.
         Assert.Equal(new[] { "Crate", "Metal Box", "Concrete Block", "Rubber Ball", "Glass Pane", "Watermelon", "Tomato",
             "Tea Cup", "Water Jar", "Wing", "Cooler", "Snow", "Corn", "Human", "Frame", "Thruster",
+            "Knife", "Sword", "Spear", "Light Saber", "Circular Saw", "Bear Trap", "Shirt", "Trousers", "Shoes", "Bandage", "Splint",
+            "Syringe: Heal", "Syringe: Infection", "Syringe: Regeneration", "Syringe: Breathing", "Syringe: Immortality",
+            "Syringe: Fireproof", "Syringe: Bones", "Syringe: Clotting", "Syringe: Acid", "Heart Monitor",
             "Lever", "Toggle Button", "Push Button", "Range Finder", "Propeller", "Piston", "Car", "Gyroscope", "Gyro", "Glider", "Fan",
             "Extinguisher", "Flamethrower", "Pulse Blaster", "Freeze Staff", "Sticky Bomb", "Spinner", "Bio-hazard Container", "Logic Chip" }, ids.Select(t => t.name));
         var tabs = SpawnCatalogue.Tabs();
