@@ -79,6 +79,8 @@ public static class Blades
     {
         var go = Body(name, BladeArt.Down(sprite));
         go.tag = Tags.MelleeWeapon;
+        // A thrown blade is fast on purpose: swept against moving bodies too, so it meets the human it flies at.
+        go.GetComponent<Rigidbody2D>()!.isBullet = true;
         var edge = Collider(go, edgeSize, edgeAt, PhysicsMaterials.Metal);
         Collider(go, gripSize, gripAt, grip);
         PointDown(Edge(go, damage, edge, tip));

@@ -123,18 +123,4 @@ public static class DeviceSounds
             return low() * 6f * MathF.Exp(-t * 4) + wet() * 0.8f * MathF.Exp(-t * 9);
         }) };
     })[0];
-
-    /// <summary>A device's sound source on the effects group, in the world.</summary>
-    public static AudioSource Source(GameObject on, AudioClip? clip, bool loop)
-    {
-        var s = on.AddComponent<AudioSource>();
-        s.clip = clip;
-        s.loop = loop;
-        s.playOnAwake = false;
-        s.outputAudioMixerGroup = AudioSetup.Group(AudioSetup.Effects);
-        s.spatialBlend = 1f;
-        s.minDistance = 8f;
-        s.maxDistance = 50f;
-        return s;
-    }
 }

@@ -21,9 +21,9 @@ public static partial class Devices
         // The jets blow along their own y: turned a quarter, along the spray's x.
         spray.sprayTransform = Point(go, "Nozzle", nozzle, -90);
         spray.splash = go.GetComponent<Splash>();
-        spray.loopSource = DeviceSounds.Source(go, loop, loop: true);
-        spray.startSource = DeviceSounds.Source(go, DeviceSounds.SprayStart, loop: false);
-        spray.stopSource = DeviceSounds.Source(go, DeviceSounds.SprayStop, loop: false);
+        spray.loopSource = Weapons.Source(go, loop, loop: true);
+        spray.startSource = Weapons.Source(go, DeviceSounds.SprayStart, loop: false);
+        spray.stopSource = Weapons.Source(go, DeviceSounds.SprayStop, loop: false);
         return go;
     }
 
@@ -40,7 +40,7 @@ public static partial class Devices
         var pulse = go.GetComponent<Pulse>()!;
         pulse.pulseEffect = ParticleTemplates.PulseBurst;
         pulse.pulseTransform = Point(go, "Muzzle", new Vector2(0.6f, 0.06f));
-        pulse.shootSource = DeviceSounds.Source(go, DeviceSounds.Pulse, loop: false);
+        pulse.shootSource = Weapons.Source(go, DeviceSounds.Pulse, loop: false);
         return go;
     }
 
@@ -53,12 +53,22 @@ public static partial class Devices
         return go;
     }
 
-    /// <summary>A sticky bomb: its detonator arms it, and from then on it glues itself to what it touches.</summary>
+    /// <summary>
+    /// A sticky bomb: its detonator (a grenade's blast, a 4 s fuse) arms it, and from then on it glues
+    /// itself to what it touches until it goes off.
+    /// </summary>
     static GameObject StickyBomb()
     {
         var go = Ball(StickyBombName, DeviceArt.StickyBomb, 0.25f, PhysicsMaterials.Rubber);
+        go.tag = Tags.Weapon;
         go.GetComponent<Properties>()!.canBeActivated = true;
-        go.AddComponent<Detonator>();
+        var d = go.AddComponent<Detonator>();
+        (d.explosionRadius, d.explosionPower, d.explosionDamage, d.temperatureAddition, d.delay) = (6f, 12f, 120f, 25f, 4f);
+        d.explosionSound = WeaponSounds.Explosion;
+        d.explosionEffect = WeaponEffects.Explosion;
+        d.explosionEffectUnderWater = WeaponEffects.ExplosionUnderWater;
+        d.spawnOnExplosion = new List<GameObject> { WeaponEffects.Wave };
+        d.detonateSound = Weapons.Source(go, WeaponSounds.Fuse, loop: true);
         go.AddComponent<Sticky>();
         return go;
     }
@@ -77,9 +87,9 @@ public static partial class Devices
     {
         var go = Box(BioHazardName, DeviceArt.BioContainer, PhysicsMaterials.Metal);
         var hazard = go.AddComponent<BioHazard>();
-        hazard.alarmSource = DeviceSounds.Source(go, DeviceSounds.Alarm, loop: true);
+        hazard.alarmSource = Weapons.Source(go, DeviceSounds.Alarm, loop: true);
         hazard.explosionSound = DeviceSounds.Burst;
-        hazard.explosion = ParticleTemplates.BioBurst;
+        hazard.explosion = WeaponEffects.Explosion;
         var sign = go.CreateChild("Sign");
         var sr = sign.AddComponent<SpriteRenderer>();
         sr.sprite = DeviceArt.BioSign;

@@ -18,7 +18,7 @@ public static partial class Devices
         t.forceCollider = Trigger(go, "Jet", t, new Vector2(0, -1.25f), new Vector2(0.4f, 1.5f));
         t.effector = Effector(t.forceCollider.gameObject, 270);
         t.thrustEffect = ParticleTemplates.Thrust(go, new Vector2(0, -0.45f));
-        t.audioSource = DeviceSounds.Source(go, DeviceSounds.Jet, loop: true);
+        t.audioSource = Weapons.Source(go, DeviceSounds.Jet, loop: true);
         return go;
     }
 
@@ -46,9 +46,9 @@ public static partial class Devices
         p.upParticleSystem = ParticleTemplates.Sparks(go, "Sparks Up");
         p.downParticleSystem = ParticleTemplates.Sparks(go, "Sparks Down");
         p.downParticleSystem.transform.localRotation = 180;
-        p.audioSource = DeviceSounds.Source(go, DeviceSounds.Motor, loop: true);
-        p.cutAudioSource = DeviceSounds.Source(go, DeviceSounds.Cut, loop: true);
-        p.cutShortAudioSource = DeviceSounds.Source(go, null, loop: false);
+        p.audioSource = Weapons.Source(go, DeviceSounds.Motor, loop: true);
+        p.cutAudioSource = Weapons.Source(go, DeviceSounds.Cut, loop: true);
+        p.cutShortAudioSource = Weapons.Source(go, null, loop: false);
         p.cutSounds = DeviceSounds.CutShort;
         return go;
     }
@@ -84,7 +84,7 @@ public static partial class Devices
         slide.connectedBody = go.GetComponent<Rigidbody2D>();
         slide.autoConfigureAngle = false;
         slide.angle = 90;
-        piston.audioSource = DeviceSounds.Source(go, DeviceSounds.Motor, loop: true);
+        piston.audioSource = Weapons.Source(go, DeviceSounds.Motor, loop: true);
         return go;
     }
 

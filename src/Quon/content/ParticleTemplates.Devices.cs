@@ -7,9 +7,9 @@ namespace Quon.Content;
 public static partial class ParticleTemplates
 {
     static readonly Dictionary<string, GameObject> underwater = new();
-    static GameObject? pulse, freeze, bioBurst;
+    static GameObject? pulse, freeze;
 
-    static void ForgetDevices() { underwater.Clear(); pulse = freeze = bioBurst = null; }
+    static void ForgetDevices() { underwater.Clear(); pulse = freeze = null; }
 
     /// <summary>Sparks thrown off a blade, on <paramref name="parent"/>: they fly while it plays (it does not play by itself).</summary>
     public static ParticleSystem Sparks(GameObject parent, string name)
@@ -77,17 +77,6 @@ public static partial class ParticleTemplates
     {
         var (go, ps) = System("Freeze");
         OneShot(ps, new MinMaxFloat(0.3f, 0.5f), 0f, new Color(0.8f, 0.95f, 1f, 0.9f), 0.2f, new MinMaxFloat(3f, 5f), new MinMaxFloat(0.1f, 0.25f), 80, 0.2f);
-        return go;
-    }
-
-    /// <summary>The bio-hazard container bursting: a cloud of green and purple slime.</summary>
-    public static GameObject BioBurst => bioBurst ??= BuildBioBurst();
-
-    static GameObject BuildBioBurst()
-    {
-        var (go, ps) = System("Bio Burst");
-        OneShot(ps, new MinMaxFloat(0.8f, 1.6f), 0.3f, new MinMaxColor(new Color(0.45f, 0.85f, 0.2f, 0.8f), new Color(0.45f, 0.1f, 0.6f, 0.8f)), 1.5f,
-            new MinMaxFloat(2f, 7f), new MinMaxFloat(0.3f, 0.7f), 90, 0.4f);
         return go;
     }
 }

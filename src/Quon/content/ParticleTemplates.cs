@@ -148,7 +148,7 @@ public static partial class ParticleTemplates
     }
 
     /// <summary>One burst of particles in the world that fade and shrink; played on request only.</summary>
-    static void Burst(ParticleSystem ps, MinMaxFloat lifetime, float gravity, Color color, float shrinkTo)
+    internal static void Burst(ParticleSystem ps, MinMaxFloat lifetime, float gravity, Color color, float shrinkTo)
     {
         var main = ps.main;
         main.loop = false;

@@ -23,8 +23,8 @@ public static class SpawnCatalogue
     static readonly Dictionary<string, string[]> Categories = new()
     {
         ["Living"] = new[] { "Humans", "Clothes", "Medical" },
-        ["Weapons"] = new[] { "Blades", "Traps" },
-        ["Explosives"] = Array.Empty<string>(),
+        ["Weapons"] = new[] { "Firearms", "Energy", "Launchers", "Blades", "Traps" },
+        ["Explosives"] = new[] { "Grenades", "Charges" },
         ["Machines"] = new[] { "Parts", "Engines", "Tools", "Switches", "Logic", "Gadgets" },
         ["Misc"] = new[] { "Props", "Fragile", "Liquids", "Other" },
         [SavesTab] = new[] { SavesCategory },
@@ -73,6 +73,24 @@ public static class SpawnCatalogue
         Care(Medical.Syringes[7].name),
         Care(Medical.Syringes[8].name),
         Care(Medical.HeartMonitor),
+        Weapon("Firearms", Weapons.Pistol),
+        Weapon("Firearms", Weapons.Rifle),
+        Weapon("Firearms", Weapons.Shotgun),
+        Weapon("Firearms", Weapons.Minigun),
+        Weapon("Firearms", Weapons.Railgun),
+        Weapon("Energy", Weapons.LaserGun),
+        Weapon("Energy", Weapons.ProtoGun),
+        Weapon("Energy", Weapons.RandomGun),
+        Weapon("Launchers", Weapons.RocketLauncher),
+        Weapon("Launchers", Weapons.GrenadeLauncher),
+        Weapon("Launchers", Weapons.Turret),
+        Explosive("Grenades", Explosives.Grenade),
+        Explosive("Grenades", Explosives.FlashGrenade),
+        Explosive("Charges", Explosives.Dynamite),
+        Explosive("Charges", Explosives.LandMine),
+        Explosive("Grenades", Explosives.ImpactBomb),
+        Explosive("Charges", Explosives.DirectedBlast),
+        Device("Machines", "Parts", Devices.TriggerSelectorName),
         Device("Machines", "Switches", Devices.LeverName),
         Device("Machines", "Switches", Devices.ToggleButtonName),
         Device("Machines", "Switches", Devices.PushButtonName),
@@ -100,6 +118,8 @@ public static class SpawnCatalogue
     static Entry Blade(string tab, string category, string name) => new(tab, category, name, () => Blades.Templates[name]);
     static Entry Clothing(string name) => new("Living", "Clothes", name, () => Clothes.Templates[name]);
     static Entry Care(string name) => new("Living", "Medical", name, () => Medical.Templates[name]);
+    static Entry Weapon(string category, string name) => new("Weapons", category, name, () => Weapons.Templates[name]);
+    static Entry Explosive(string category, string name) => new("Explosives", category, name, () => Explosives.Templates[name]);
 
     /// <summary>The save system's template list.</summary>
     public static List<GameObject> ObjectsIDs() => Entries.Select(e => e.Template()).ToList();

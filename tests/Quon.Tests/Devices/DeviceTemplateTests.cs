@@ -100,4 +100,24 @@ public class DeviceTemplateTests
         Assert.InRange(MathF.Abs(car.GetComponent<Rigidbody2D>()!.velocity.X), 0, 0.5f);
         Assert.Equal(10, car.frictionJoint!.maxTorque);
     }
+
+    [Fact]
+    public void AStickyBombArmedByItsDetonatorSticksToABoxNotTheGroundAndGoesOffAfterItsFuse()
+    {
+        using var w = new WorldFixture();
+        w.Game.Host.FrameTime = 0.02f;
+        var box = Props.Place(Props.MetalBox, 0, 0.5f);
+        var bomb = Spawn(w, Content.Devices.StickyBombName, new Vector2(0, 2.5f));
+        var loose = Spawn(w, Content.Devices.StickyBombName, new Vector2(3, 0.5f));
+        w.Step(2);
+        bomb.SendMessage("Active");
+        loose.SendMessage("Active");
+        Assert.True(bomb.GetComponent<Sticky>()!.activated);
+        w.Step(60);
+        // On the box: a rod and a weld to it; on the ground: none.
+        Assert.Equal(2, bomb.GetComponents<Joint2D>().Count(j => j.connectedBody == box.GetComponent<Rigidbody2D>()));
+        Assert.Empty(loose.GetComponents<Joint2D>());
+        w.Step(200);
+        Assert.False(bomb.IsAlive());
+    }
 }

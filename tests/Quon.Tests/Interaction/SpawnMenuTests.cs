@@ -243,6 +243,9 @@ public class SpawnMenuTests
             "Knife", "Sword", "Spear", "Light Saber", "Circular Saw", "Bear Trap", "Shirt", "Trousers", "Shoes", "Bandage", "Splint",
             "Syringe: Heal", "Syringe: Infection", "Syringe: Regeneration", "Syringe: Breathing", "Syringe: Immortality",
             "Syringe: Fireproof", "Syringe: Bones", "Syringe: Clotting", "Syringe: Acid", "Heart Monitor",
+            "Pistol", "Rifle", "Shotgun", "Minigun", "Railgun", "Laser Gun", "Prototype Beam Gun", "Random Gun", "Rocket Launcher",
+            "Grenade Launcher", "Turret", "Grenade", "Flash Grenade", "Dynamite", "Land Mine", "Impact Bomb", "Directed Blast",
+            "Trigger Selector",
             "Lever", "Toggle Button", "Push Button", "Range Finder", "Propeller", "Piston", "Car", "Gyroscope", "Gyro", "Glider", "Fan",
             "Extinguisher", "Flamethrower", "Pulse Blaster", "Freeze Staff", "Sticky Bomb", "Spinner", "Bio-hazard Container", "Logic Chip" }, ids.Select(t => t.name));
         var tabs = SpawnCatalogue.Tabs();
