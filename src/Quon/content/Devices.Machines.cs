@@ -55,8 +55,9 @@ public static partial class Devices
 
     /// <summary>
     /// A piston: a cylinder of height scale 4 and a rod that slides out of its top, the stroke held by
-    /// a rod joint between a point near the cylinder's foot and the rod's foot (from 0.08 to 1.04
-    /// units); drawn behind the cylinder, the rod hides in it when drawn in.
+    /// a rod joint between a point near the cylinder's foot and a point just above the rod's foot
+    /// (from 0.08 to 1.04 units); drawn behind the cylinder, the rod hides in it when drawn in, and at
+    /// full stroke its foot is still at the cylinder's top, so the rod never floats above it.
     /// </summary>
     static GameObject Piston()
     {
@@ -64,8 +65,9 @@ public static partial class Devices
         var piston = go.GetComponent<Piston>()!;
         piston.rigbody = go.GetComponent<Rigidbody2D>();
         // In the cylinder's own units (its scale is 4): the rod's seat, and the rod's half length.
-        float seat = -0.1f, half = 0.125f;
-        var rod = Part(go, "Rod", DeviceArt.PistonRod, PhysicsMaterials.Metal, new Vector2(0, seat + piston.startDist + half), mass: 2f);
+        // grip: how far above its foot the joint holds the rod, so the stroke (0.24) ends with the foot at the top (0.125).
+        float seat = -0.1f, half = 0.125f, grip = 0.035f;
+        var rod = Part(go, "Rod", DeviceArt.PistonRod, PhysicsMaterials.Metal, new Vector2(0, seat + piston.startDist + half - grip), mass: 2f);
         Behind(rod);
         // Only its head collides: the shaft runs inside the cylinder, where a finger must find the cylinder.
         var head = rod.GetComponent<BoxCollider2D>()!;
@@ -75,7 +77,7 @@ public static partial class Devices
         var joint = go.AddComponent<DistanceJoint2D>();
         joint.connectedBody = rod.GetComponent<Rigidbody2D>();
         joint.anchor = new Vector2(0, seat);
-        joint.connectedAnchor = new Vector2(0, -half);
+        joint.connectedAnchor = new Vector2(0, grip - half);
         joint.autoConfigureDistance = false;
         joint.distance = piston.startDist * go.transform.localScale.Y;
         piston.distJoint = joint;
