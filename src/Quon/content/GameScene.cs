@@ -7,7 +7,10 @@ public static class GameScene
 {
     public const string Name = "Game";
 
-    public static void Build(Scene scene)
+    public static void Build(Scene scene) => Build(scene, "");
+
+    /// <summary>The game scene on <paramref name="map"/> whatever the player chose (empty: the chosen one).</summary>
+    public static void Build(Scene scene, string map)
     {
         Layers.Name();
 
@@ -66,6 +69,7 @@ public static class GameScene
         var loader = new GameObject("MapLoader").AddComponent<MapLoader>();
         loader.dropDownDebugMap = debugMap.Water;
         loader.KeyValuePairs = Maps.Table();
+        loader.mapName = map;
 
         var anchor = new GameObject("World Anchor") { tag = Maps.BoundTag };
         anchor.AddComponent<Rigidbody2D>().bodyType = RigidbodyType2D.Static;
