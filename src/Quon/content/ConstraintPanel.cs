@@ -4,19 +4,20 @@ namespace Quon.Content;
 
 /// <summary>
 /// The constraint tool on the game screen: the "Tools" button in the top row (showing the tool in
-/// use) opens the tool panel "ConstraintButton", which slides in at the right edge under the time menu and carries the tool itself; a tool button picks its tool and closes the panel. Beside the
+/// use) opens the tool panel "ConstraintButton", which slides in from the right into its slot and
+/// carries the tool itself; a tool button picks its tool and closes the panel. Beside the
 /// "Tools" button, the view-mode button shows all lines, all but the activation wires, or none.
 /// </summary>
 public static class ConstraintPanel
 {
     public static readonly Vector2 Cell = new(150, 120);
-    // Below the time menu, whose buttons reach past the panel's left edge.
-    public const float Gap = 10, Pad = 15, PanelTop = -260;
-    public const int Columns = 3;
+    public const float Gap = 10, Pad = 15;
+    /// <summary>Tools go down the columns, a kind, its breakable kind and one more in each: a wide, low panel fits under the rows of a short screen.</summary>
+    public const int Rows = 3;
     /// <summary>Anchors snap to quarter units of a body's own space (bodies are about a unit across).</summary>
     public const float SnapScale = 4;
 
-    // Tool ids in panel order, with their labels.
+    // Tool ids in panel order (down each column), with their labels.
     static readonly (int id, string label)[] Tools =
     {
         (ConstraintController.None, "Hand"), (ConstraintController.Delete, "Delete"), (ConstraintController.Activate, "Activate"),
@@ -26,17 +27,27 @@ public static class ConstraintPanel
         (ConstraintController.Pin, "Pin"), (ConstraintController.BreakablePin, "Breakable\npin"),
     };
 
-    /// <summary>
-    /// Builds the panel with its tool on <paramref name="canvas"/>, the "Tools" button at
-    /// <paramref name="toolsAt"/> and the view-mode button right of it (both from the canvas's top left);
-    /// the tool deletes with <paramref name="deleteEffect"/>.
-    /// </summary>
-    public static ConstraintController Add(Transform canvas, Vector2 toolsAt, Toggle? snapToggle, GameObject? deleteEffect)
+    /// <summary>The tool panel's size.</summary>
+    public static Vector2 PanelSize
     {
-        int rows = (Tools.Length + Columns - 1) / Columns;
-        var size = new Vector2(Columns * Cell.X + (Columns - 1) * Gap + 2 * Pad, rows * Cell.Y + (rows - 1) * Gap + 2 * Pad);
-        // Hidden beyond the right edge; it slides in to 30 from it.
-        var slide = UiKit.SlidePanel(canvas, ConstraintController.ObjectName, UiKit.TopRight, new Vector2(size.X + 20, PanelTop), size, new Vector2(-(size.X + 20) - 30, 0));
+        get
+        {
+            int columns = (Tools.Length + Rows - 1) / Rows;
+            return new Vector2(columns * Cell.X + (columns - 1) * Gap + 2 * Pad, Rows * Cell.Y + (Rows - 1) * Gap + 2 * Pad);
+        }
+    }
+
+    /// <summary>
+    /// Builds the panel with its tool in <paramref name="slot"/> (a clipping rectangle of
+    /// <see cref="PanelSize"/>), the "Tools" button and the view-mode button in <paramref name="row"/>;
+    /// the tool deletes with <paramref name="deleteEffect"/>. The screen's layout places the buttons and the slot.
+    /// </summary>
+    public static (ConstraintController tool, UISmoothSlide panel, RectTransform tools, RectTransform lines) Add(
+        Transform row, Transform slot, Toggle? snapToggle, GameObject? deleteEffect)
+    {
+        var size = PanelSize;
+        // Hidden right of its slot; it slides in.
+        var slide = UiKit.SlidePanel(slot, ConstraintController.ObjectName, UiKit.TopLeft, new Vector2(size.X, 0), size, new Vector2(-size.X, 0));
         var tool = slide.gameObject.AddComponent<ConstraintController>();
         tool.snapToggle = snapToggle;
         tool.snapScale = SnapScale;
@@ -47,11 +58,11 @@ public static class ConstraintPanel
         for (int i = 0; i < Tools.Length; i++)
         {
             var (id, label) = Tools[i];
-            var pos = new Vector2(Pad + i % Columns * (Cell.X + Gap), -Pad - i / Columns * (Cell.Y + Gap));
+            var pos = new Vector2(Pad + i / Rows * (Cell.X + Gap), -Pad - i % Rows * (Cell.Y + Gap));
             ToolButton(slide.transform, id, label, icons[id], pos, slide.gameObject);
         }
 
-        var button = UiKit.Button(canvas, "", UiKit.TopLeft, toolsAt, new Vector2(200, GameHud.TopButton.Y), slide, nameof(UISmoothSlide.Toggle));
+        var button = UiKit.Button(row, "", UiKit.TopLeft, Vector2.Zero, new Vector2(200, GameHud.TopButton.Y), slide, nameof(UISmoothSlide.Toggle));
         button.gameObject.name = "Tools";
         var label0 = button.GetComponentInChildren<Text>()!;
         label0.text = "Tools";
@@ -63,8 +74,8 @@ public static class ConstraintPanel
         shown.controller = tool;
         shown.icons = icons;
 
-        ViewButton(canvas, toolsAt + new Vector2(220, 0));
-        return tool;
+        var lines = ViewButton(row);
+        return (tool, slide, button.GetComponent<RectTransform>()!, lines);
     }
 
     static void ToolButton(Transform panel, int id, string label, Sprite icon, Vector2 pos, GameObject main)
@@ -86,9 +97,9 @@ public static class ConstraintPanel
         UiKit.Bind(button, select, nameof(ConstraintSelect.Select));
     }
 
-    static void ViewButton(Transform canvas, Vector2 at)
+    static RectTransform ViewButton(Transform row)
     {
-        var button = UiKit.Button(canvas, "", UiKit.TopLeft, at, new Vector2(GameHud.TopButton.Y, GameHud.TopButton.Y));
+        var button = UiKit.Button(row, "", UiKit.TopLeft, Vector2.Zero, new Vector2(GameHud.TopButton.Y, GameHud.TopButton.Y));
         button.gameObject.name = "Lines";
         var icon = UiKit.Fill(button.transform, "Icon", 10).gameObject.AddComponent<Image>();
         icon.raycastTarget = false;
@@ -97,5 +108,6 @@ public static class ConstraintPanel
         view.modeSprites = ConstraintArt.ViewIcons;
         icon.sprite = view.modeSprites[0];
         UiKit.Bind(button, view, nameof(ChangeRopeViewMode.ChangeMode));
+        return button.GetComponent<RectTransform>()!;
     }
 }

@@ -4,26 +4,31 @@ namespace Quon.Content;
 
 /// <summary>
 /// The game scene's screen canvas, the main camera's first child (menus, handles and pop-ups are
-/// made under it), and what is on it, in canvas units of the 1920 × 1080 reference:
+/// made under it), and its layout, all in <see cref="Build"/> (sizes in canvas units of the
+/// 1920 × 1080 reference; <see cref="ScreenLayout"/> places everything again whenever the window or
+/// the interface scale changes):
 /// <list type="bullet">
-/// <item>top row, 90 high at 30 from the top: Menu (x 30), Spawn (x 270), Undo (x 470), Clear (x 670);
-/// the row continues from x <see cref="TopRowNext"/> for later buttons (the Settings button of the
-/// settings canvas takes the top-right corner from x 1680);</item>
-/// <item>the spawn menu slides in at the left under the top row; the clear menu drops under its button;</item>
-/// <item>bottom-left: the Snap, Drag and Magnifier switches; bottom-right: the "?" help;</item>
-/// <item>bottom centre: the activation panel (while an activatable body is held); top centre: the
-/// unfollow panel (while the camera follows); right edge: the shooting slider (while a weapon is aimed);</item>
-/// <item>the magnifier, the selection rectangle, context menus and the tutorial pop-ups appear where the touch controller puts them;
-/// a body menu's windows open where the menu was, the resize handle over its body.</item>
+/// <item>top rows, from the top-left corner, wrapping where the screen is narrow: Menu, Spawn, Undo,
+/// Clear, the weather button, Tools, the lines button, the time menu (Play, Pause, Slow, Fast);
+/// Settings at the right end of the first row;</item>
+/// <item>bottom rows, from the bottom-left corner: the Snap, Drag and Magnifier switches; "?" at the right;</item>
+/// <item>the area between them is for menus: the spawn menu down its left side; the unfollow panel (while
+/// the camera follows) at its top right, the activation panel (while an activatable body is held) at its
+/// bottom, the shooting slider (while a weapon is aimed) at its right; the clear dropdown under Clear,
+/// the tool panel at the top right, the help and the settings window in the middle. Body menus, their
+/// windows, the magnifier and the tutorial pop-ups keep inside it where they open.</item>
 /// </list>
+/// Drawn (and taking the pointer) from the bottom up, as the canvas's children: the selection
+/// rectangle and the resize handle (made at run time as first children), the rows, the spawn menu
+/// and the unfollow panel, the pop-over cover, the dropdowns and windows, body menus and their
+/// windows, the three kept above those (activation panel, shooting slider, magnifier), the tutorial
+/// pop-ups. While a body menu, dropdown or window is open, the cover under it takes every press
+/// outside it: the press closes it and reaches nothing else.
 /// </summary>
 public static class GameHud
 {
     public const string CanvasName = "Canvas";
-    /// <summary>Where the top row has room for more buttons (left edge, canvas units from the left).</summary>
-    public const float TopRowNext = 870;
     public static readonly Vector2 TopButton = new(180, 90);
-    public const float TopY = -30;
 
     public static readonly string[] HelpLines =
     {
@@ -37,44 +42,91 @@ public static class GameHud
         "Tools: pick a rope, rod, weld, spring or pin, drag from a body to another or to empty space.",
     };
 
-    /// <summary>Builds the canvas and its controls under the camera and hands them to the touch controller.</summary>
-    public static Canvas Build(Camera camera, CameraMovementForPhone touch, GlobalSetting gs, Animator transition)
+    /// <summary>
+    /// Builds the canvas, its rows, panels and pop-overs under the camera, hands them to the touch
+    /// controller and the registry, and takes the settings window over from its own canvas.
+    /// </summary>
+    public static Canvas Build(Camera camera, CameraMovementForPhone touch, GlobalSetting gs, Animator transition, SlowMotion slowMotion)
     {
         var canvas = UiKit.Canvas(CanvasName, sortingOrder: 10, parent: camera.transform);
         canvas.transform.SetAsFirstSibling();
         var c = canvas.transform;
         canvas.gameObject.AddComponent<MenusCloser>();
         touch.mainCanvas = canvas.GetComponent<RectTransform>();
+        var layout = canvas.gameObject.AddComponent<ScreenLayout>();
 
-        var menuButton = UiKit.Button(c, "Menu", UiKit.TopLeft, new Vector2(30, TopY), new Vector2(220, 90));
+        // The rows first: everything after them draws above them and takes the pointer first.
+        var top = UiKit.Fill(c, "Top Rows");
+        var bottom = UiKit.Fill(c, "Bottom Rows");
+
+        // Panels that stay open while the player goes on playing.
+        var spawnSlot = Slot(c, "Spawn Slot", SpawnMenuUi.PanelSize);
+        var unfollowSlot = Slot(c, "Unfollow Slot", UnfollowSize);
+        var cover = UiKit.Cover(c);
+        // Pop-overs: a press outside them closes them.
+        var clearSlot = Slot(c, "Clear Slot", ClearSize);
+        var toolsSlot = Slot(c, "Tools Slot", ConstraintPanel.PanelSize);
+        var helpSlot = Slot(c, "Help Slot", HelpSize);
+        var (settingsWindow, settingsClose, settingsButton) = SettingsWindow.Parts(gs.settingsPublic!);
+        var settingsCanvas = settingsWindow.transform.parent;
+        settingsWindow.transform.SetParent(c, false);
+        settingsButton.transform.SetParent(top, false);
+        settingsButton.sizeDelta = new Vector2(settingsButton.sizeDelta.X, TopButton.Y); // as tall as the row it ends
+        if (settingsCanvas is not null) EngineObject.Destroy(settingsCanvas.gameObject);
+        // Kept above body menus and their windows: what shows while a body is held.
+        var activationSlot = Slot(c, "Activation Slot", ActivationSize);
+        var shootingSlot = Slot(c, "Shooting Slot", ShootingSize);
+
+        var menuButton = UiKit.Button(top, "Menu", UiKit.TopLeft, Vector2.Zero, new Vector2(220, 90));
         ChangeScene.AddTo(menuButton, MainMenuScene.Name, transition);
 
-        var spawnPanel = SpawnMenuUi.Build(c, gs);
-        var spawn = UiKit.Button(c, "Spawn", UiKit.TopLeft, new Vector2(270, TopY), TopButton, spawnPanel, nameof(UISmoothSlide.Toggle));
+        var spawnPanel = SpawnMenuUi.Build(spawnSlot, gs);
+        var spawn = UiKit.Button(top, "Spawn", UiKit.TopLeft, Vector2.Zero, TopButton, spawnPanel, nameof(UISmoothSlide.Toggle));
         var firstPage = spawn.gameObject.AddComponent<ChangeSpawnIndex>();
         firstPage.index = Array.IndexOf(SpawnCatalogue.TabNames, "Misc");
         firstPage.menu = gs.spawnMenuPublic!.gameObject;
         UiKit.Bind(spawn, firstPage, nameof(ChangeSpawnIndex.ChangeIndex));
         UiKit.Bind(spawn, gs.spawnMenuPublic.GetComponent<SpawnContainerScalerTrigger>()!, nameof(SpawnContainerScalerTrigger.Send));
 
-        UiKit.Button(c, "Undo", UiKit.TopLeft, new Vector2(470, TopY), TopButton, gs.undoBehaviourPublic, nameof(UndoBehaviour.Undo));
-        ClearMenu(c);
+        var undo = UiKit.Button(top, "Undo", UiKit.TopLeft, Vector2.Zero, TopButton, gs.undoBehaviourPublic, nameof(UndoBehaviour.Undo));
+        var (clearPanel, clear) = ClearMenu(top, clearSlot);
+        var (timeMenu, weather) = TimeButtons.Add(top, slowMotion);
+        // The tool's delete looks like the body menu's remove.
+        touch.menu = ContextMenuUi.Menu();
+        var removal = touch.menu.TryGetComponent(out ContextMenu menu) ? menu.DeleteEffect : null;
 
-        touch.snapToggle = Switch(c, "Snap", 30, false);
-        touch.dragToggle = Switch(c, "Drag", 280, true);
-        touch.previewToggle = Switch(c, "Magnifier", 530, true);
+        touch.snapToggle = Switch(bottom, "Snap", false);
+        touch.dragToggle = Switch(bottom, "Drag", true);
+        touch.previewToggle = Switch(bottom, "Magnifier", true);
+        var (tool, toolPanel, tools, lines) = ConstraintPanel.Add(top, toolsSlot, touch.snapToggle, removal);
+        gs.defaultConstraintControllerPublic = tool;
+        touch.constraintController = tool;
 
-        touch.UnfollowMenu = Unfollow(c, touch).gameObject;
-        touch.activationButtons.Add(Activation(c, touch));
-        touch.shootingSlider = ShootingSlider(c);
+        touch.UnfollowMenu = Unfollow(unfollowSlot, touch).gameObject;
+        touch.activationButtons.Add(Activation(activationSlot, touch));
+        touch.shootingSlider = ShootingSlider(shootingSlot);
         gs.shootingSliderPublic = touch.shootingSlider;
+        var (help, helpButton) = Help(helpSlot, bottom);
 
         touch.selectZone = SelectZoneTemplate();
         touch.selectedContainer = GameObject.CreateTemplate("SelectedContainer");
-        touch.menu = ContextMenuUi.Menu();
         Magnifier(c, touch);
-        Help(c);
-        KeepOnTop(c, touch);
+
+        layout.topRow.AddRange(new[] { Rt(menuButton), Rt(spawn), Rt(undo), clear, weather, tools, lines, timeMenu });
+        layout.topRight = settingsButton;
+        layout.bottomRow.AddRange(new[] { Rt(touch.snapToggle), Rt(touch.dragToggle), Rt(touch.previewToggle) });
+        layout.bottomRight = helpButton;
+        layout.Add(spawnSlot, ScreenLayout.Role.LeftColumn, minHeight: SpawnMenuUi.MinHeight);
+        layout.Add(unfollowSlot, ScreenLayout.Role.TopBand);
+        layout.Add(activationSlot, ScreenLayout.Role.BottomBand);
+        layout.Add(shootingSlot, ScreenLayout.Role.MiddleRight);
+        layout.Add(clearSlot, ScreenLayout.Role.UnderButton, clear);
+        layout.Add(toolsSlot, ScreenLayout.Role.TopRight);
+        layout.Add(helpSlot, ScreenLayout.Role.Centre);
+        layout.Add(settingsWindow, ScreenLayout.Role.Centre);
+
+        cover.dropdowns.AddRange(new[] { clearPanel, toolPanel, help });
+        cover.AddWindow(settingsWindow.gameObject, settingsClose);
 
         gs.rotationTutorialPublic = UiKit.Tutorial("Turning", "Hold a body and put a second finger down to turn it: on a desktop, hold the left button on the body and press the right button, then move the mouse around.");
         gs.contextTutorialPublic = UiKit.Tutorial("Body menu", "Tap a body twice quickly (double click) to open its menu.");
@@ -83,24 +135,24 @@ public static class GameHud
         return canvas;
     }
 
-    /// <summary>
-    /// Makes the magnifier, the help panel and its button the canvas's last three children: body menus
-    /// and the windows opened from them are put under those three. Call it again after adding to the canvas.
-    /// </summary>
-    public static void KeepOnTop(Transform canvas, CameraMovementForPhone touch)
+    static readonly Vector2 ClearSize = new(340, 470), UnfollowSize = new(440, 110), ActivationSize = new(320, 110),
+        ShootingSize = new(420, 64), HelpSize = new(1500, 110 + HelpLines.Length * 62 + 110);
+
+    static RectTransform Rt(Component c) => c.GetComponent<RectTransform>()!;
+
+    /// <summary>An empty place for a panel: the layout moves and shrinks it; what slides in and out of it is clipped to it.</summary>
+    static RectTransform Slot(Transform canvas, string name, Vector2 size)
     {
-        if (touch.pointPreview.IsAlive()) touch.pointPreview.SetAsLastSibling();
-        foreach (var name in new[] { HelpName, HelpButtonName })
-            if (canvas.Find(name) is { } t && t.TryGetComponent(out RectTransform rt)) rt.SetAsLastSibling();
+        var rt = UiKit.Rect(canvas, name, UiKit.TopLeft, Vector2.Zero, size);
+        rt.gameObject.AddComponent<RectMask2D>();
+        return rt;
     }
 
-    const string HelpName = "Help", HelpButtonName = "?";
-
-    static void ClearMenu(Transform canvas)
+    static (UISmoothSlide panel, RectTransform button) ClearMenu(Transform row, RectTransform slot)
     {
-        var size = new Vector2(340, 470);
-        // Hidden above the top edge; it drops to just under the Clear button.
-        var slide = UiKit.SlidePanel(canvas, "Clear Menu", UiKit.TopLeft, new Vector2(670, size.Y + 20), size, new Vector2(0, -(size.Y + 20) - 140));
+        var size = ClearSize;
+        // Hidden above its slot; it drops into it.
+        var slide = UiKit.SlidePanel(slot, "Clear Menu", UiKit.TopLeft, new Vector2(0, size.Y), size, new Vector2(0, -size.Y));
         var list = UiKit.Rect(slide.transform, "Clear Buttons", UiKit.Top, new Vector2(0, -15), new Vector2(size.X - 30, 0));
         // Built above its place, it moves down by its own height once its buttons are laid out.
         list.pivot = new Vector2(0.5f, 0);
@@ -122,7 +174,8 @@ public static class GameHud
             Entry("Gibs", nameof(ClearButtons.ClearGibs)),
             Entry("Dead humans", nameof(ClearButtons.ClearCorpses)),
         };
-        UiKit.Button(canvas, "Clear", UiKit.TopLeft, new Vector2(670, TopY), TopButton, slide, nameof(UISmoothSlide.Toggle));
+        var button = UiKit.Button(row, "Clear", UiKit.TopLeft, Vector2.Zero, TopButton, slide, nameof(UISmoothSlide.Toggle));
+        return (slide, Rt(button));
     }
 
     static GameObject ClearButtonTemplate()
@@ -138,10 +191,10 @@ public static class GameHud
         return root;
     }
 
-    /// <summary>A switch with its name beside it, at the bottom edge.</summary>
-    static Toggle Switch(Transform canvas, string name, float x, bool on)
+    /// <summary>A switch with its name beside it, for the bottom row.</summary>
+    static Toggle Switch(Transform row, string name, bool on)
     {
-        var rt = UiKit.Panel(canvas, name, UiKit.BottomLeft, new Vector2(x, 30), new Vector2(230, 76)).rectTransform;
+        var rt = UiKit.Panel(row, name, UiKit.BottomLeft, Vector2.Zero, new Vector2(230, 76)).rectTransform;
         var box = UiKit.Panel(rt, "Box", UiKit.Left, new Vector2(12, 0), new Vector2(52, 52), UiKit.ButtonColor);
         var check = UiKit.Panel(box.rectTransform, "Check", UiKit.Center, Vector2.Zero, new Vector2(32, 32), UiKit.AccentColor);
         check.raycastTarget = false;
@@ -154,29 +207,32 @@ public static class GameHud
         return toggle;
     }
 
-    static UISmoothSlide Unfollow(Transform canvas, CameraMovementForPhone touch)
+    /// <summary>Drops into its slot while the camera follows a body.</summary>
+    static UISmoothSlide Unfollow(RectTransform slot, CameraMovementForPhone touch)
     {
-        var size = new Vector2(440, 110);
-        var slide = UiKit.SlidePanel(canvas, "Unfollow Panel", UiKit.Top, new Vector2(0, size.Y + 20), size, new Vector2(0, -(size.Y + 20) - 140));
+        var size = UnfollowSize;
+        var slide = UiKit.SlidePanel(slot, "Unfollow Panel", UiKit.TopLeft, new Vector2(0, size.Y), size, new Vector2(0, -size.Y));
         UiKit.Button(slide.transform, "Stop following", UiKit.Center, Vector2.Zero, size - new Vector2(30, 24), touch, nameof(CameraMovementForPhone.Unfollow));
         return slide;
     }
 
-    static UISmoothSlide Activation(Transform canvas, CameraMovementForPhone touch)
+    /// <summary>Rises into its slot while an activatable body is held.</summary>
+    static UISmoothSlide Activation(RectTransform slot, CameraMovementForPhone touch)
     {
-        var size = new Vector2(320, 110);
-        var slide = UiKit.SlidePanel(canvas, "Activation Panel", UiKit.Bottom, new Vector2(0, -size.Y - 20), size, new Vector2(0, size.Y + 50));
+        var size = ActivationSize;
+        var slide = UiKit.SlidePanel(slot, "Activation Panel", UiKit.TopLeft, new Vector2(0, -size.Y), size, new Vector2(0, size.Y));
         UiKit.Button(slide.transform, "Activate", UiKit.Center, Vector2.Zero, size - new Vector2(30, 24), touch, nameof(CameraMovementForPhone.ActivateTarget));
         return slide;
     }
 
     /// <summary>Shows how far apart the two fingers aiming a weapon are (it fires from the middle on); slides in from the right.</summary>
-    static Slider ShootingSlider(Transform canvas)
+    static Slider ShootingSlider(RectTransform slot)
     {
-        var track = UiKit.Panel(canvas, "Shooting Slider", UiKit.Right, new Vector2(460, 0), new Vector2(400, 44), UiKit.TrackColor);
+        // The slot leaves room round the track for the knob and the mark, which stand out of it.
+        var track = UiKit.Panel(slot, "Shooting Slider", UiKit.TopLeft, new Vector2(ShootingSize.X + 10, -10), ShootingSize - new Vector2(20, 20), UiKit.TrackColor);
         var slide = track.gameObject.AddComponent<UISmoothSlide>();
         slide.rectTransform = track.rectTransform;
-        slide.targetPos = new Vector2(-490, 0);
+        slide.targetPos = new Vector2(-ShootingSize.X, 0);
         var slider = UiKit.Slider(track, 0, 1, new Vector2(16, 56));
         slider.interactable = false;
         var mark = UiKit.Panel(track.transform, "Fire Mark", UiKit.Center, Vector2.Zero, new Vector2(6, 60), UiKit.TextColor);
@@ -218,10 +274,13 @@ public static class GameHud
         touch.pointPreview = frame.rectTransform;
     }
 
-    static void Help(Transform canvas)
+    const string HelpName = "Help", HelpButtonName = "?";
+
+    /// <summary>The help panel, rising into its slot, and the "?" button that shows and hides it.</summary>
+    static (UISmoothSlide panel, RectTransform button) Help(RectTransform slot, Transform row)
     {
-        var size = new Vector2(1500, 110 + HelpLines.Length * 62 + 110);
-        var slide = UiKit.SlidePanel(canvas, HelpName, UiKit.Bottom, new Vector2(0, -size.Y - 40), size, new Vector2(0, size.Y + 200));
+        var size = HelpSize;
+        var slide = UiKit.SlidePanel(slot, HelpName, UiKit.TopLeft, new Vector2(0, -size.Y), size, new Vector2(0, size.Y));
         var title = UiKit.Rect(slide.transform, "Title", UiKit.Top, new Vector2(0, -20), new Vector2(size.X - 60, 70));
         UiKit.Label(title, "Mouse and keys", UiKit.TitleSize, inset: 0).color = UiKit.AccentColor;
         for (int i = 0; i < HelpLines.Length; i++)
@@ -230,6 +289,7 @@ public static class GameHud
             UiKit.Label(line, HelpLines[i], 30, TextAnchor.MiddleLeft, inset: 0);
         }
         UiKit.Button(slide.transform, "Close", UiKit.BottomRight, new Vector2(-30, 24), new Vector2(200, 70), slide, nameof(UISmoothSlide.Close));
-        UiKit.Button(canvas, HelpButtonName, UiKit.BottomRight, new Vector2(-30, 30), new Vector2(90, 90), slide, nameof(UISmoothSlide.Toggle));
+        var button = UiKit.Button(row, HelpButtonName, UiKit.BottomRight, Vector2.Zero, new Vector2(90, 90), slide, nameof(UISmoothSlide.Toggle));
+        return (slide, Rt(button));
     }
 }

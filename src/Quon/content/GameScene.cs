@@ -75,16 +75,7 @@ public static class GameScene
         anchor.AddComponent<Rigidbody2D>().bodyType = RigidbodyType2D.Static;
         gs.defaultConstraintBodyPublic = anchor;
 
-        var hud = GameHud.Build(cam, touch, gs, Transition.Add());
-        // The weather button ends the top row; the time menu sits under it, clear of the spawn panel and the clear menu.
-        TimeButtons.Add(hud.transform, slowMotion, new Vector2(GameHud.TopRowNext, GameHud.TopY - 110), new Vector2(GameHud.TopRowNext, GameHud.TopY));
-        // The tools and the view-mode button follow the weather button in the top row.
-        // The tool's delete looks like the body menu's remove.
-        var removal = touch.menu.IsAlive() && touch.menu.TryGetComponent(out ContextMenu menu) ? menu.DeleteEffect : null;
-        var tool = ConstraintPanel.Add(hud.transform, new Vector2(GameHud.TopRowNext + 110, GameHud.TopY), touch.snapToggle, removal);
-        gs.defaultConstraintControllerPublic = tool;
-        touch.constraintController = tool;
-        GameHud.KeepOnTop(hud.transform, touch);
+        GameHud.Build(cam, touch, gs, Transition.Add(), slowMotion);
         new GameObject("Opening Set-up").AddComponent<OpeningSetUp>();
         // Once the map is in place: its water is found then.
         new GameObject("Water Demo").AddComponent<WaterDemo>().loader = loader;

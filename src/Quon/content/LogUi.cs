@@ -105,6 +105,8 @@ public static class LogUi
         var fpsRt = fps.fpsText!.rectTransform;
         fpsRt.anchorMin = fpsRt.anchorMax = fpsRt.pivot = Vector2.One;
         fpsRt.anchoredPosition = new Vector2(-8, -8);
+        // The console covers the screen; its readout keeps off the rows of buttons under it.
+        fpsRt.gameObject.AddComponent<KeepInMenuArea>();
 
         console.view = view;
         console.viewText = text;

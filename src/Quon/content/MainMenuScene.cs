@@ -138,7 +138,8 @@ public static partial class MainMenuScene
         var text = UiKit.Label(title, "QUON", 150);
         text.fontStyle = FontStyle.Bold;
 
-        var column = UiKit.Rect(canvas, "Buttons", UiKit.Center, new Vector2(0, -80), new Vector2(560, 640));
+        // Right under the title, so a short screen (a large interface) never puts a button over it.
+        var column = UiKit.Rect(canvas, "Buttons", UiKit.Top, new Vector2(0, -280), new Vector2(560, 640));
         var layout = column.gameObject.AddComponent<VerticalLayoutGroup>();
         layout.spacing = 24;
         layout.childAlignment = TextAnchor.UpperCenter;

@@ -40,6 +40,17 @@ public static class SettingsWindow
         openRt.anchoredPosition = new Vector2(-20, -20);
         open.onClick.AddListener(() => window.gameObject.SetActive(!window.gameObject.activeSelf));
 
+        // Its own layout: the button in the top-right corner, the window in the middle of what is left
+        // under it; a press beside the open window closes it (a scene that lays its screen out
+        // itself takes the two over, see Parts).
+        var layout = canvasObj.AddComponent<ScreenLayout>();
+        layout.margin = 20;
+        layout.topRight = openRt;
+        layout.Add(window, ScreenLayout.Role.Centre);
+        var cover = UiKit.Cover(canvasObj.transform);
+        cover.transform.SetSiblingIndex(window.transform.GetSiblingIndex());
+        cover.AddWindow(window.gameObject, close);
+
         var pages = new RectTransform[TabNames.Length];
         for (int i = 0; i < TabNames.Length; i++)
         {
@@ -76,6 +87,15 @@ public static class SettingsWindow
 
         window.gameObject.SetActive(false);
         return canvas;
+    }
+
+    /// <summary>The window, its close button and the button that opens it, for a scene that lays them out on its own canvas.</summary>
+    public static (RectTransform window, Button close, RectTransform open) Parts(SettingsData settings)
+    {
+        var window = settings.changeSettingsWindow!.GetComponent<RectTransform>()!;
+        var close = window.transform.Find("Close")!.GetComponent<Button>()!;
+        var open = window.transform.parent!.Find(OpenButtonName)!.GetComponent<RectTransform>()!;
+        return (window, close, open);
     }
 
     static Slider VolumeRow(RectTransform page, int row, string label, string group)

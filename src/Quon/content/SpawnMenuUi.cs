@@ -12,21 +12,33 @@ namespace Quon.Content;
 public static class SpawnMenuUi
 {
     public const string PanelName = "Spawn Menu", MenuName = "Spawn Buttons Menu", CatalogueName = SpawnButtonsList.ObjectName;
+    /// <summary>The panel's size where there is room; it is as tall as its place, down to <see cref="MinHeight"/>.</summary>
     public static readonly Vector2 PanelSize = new(560, 810);
-    /// <summary>Where the panel's top-left corner is when open, from the canvas's top-left corner.</summary>
-    public static readonly Vector2 PanelOpen = new(30, -140);
+    public const float MinHeight = 560;
     public const float TabSize = 80, RowHeight = 190, HeaderHeight = 54, CellWidth = 156;
 
-    /// <summary>The catalogue object of the scene (it keeps itself across scenes) and the menu panel on the canvas. Returns the panel's slide.</summary>
-    public static UISmoothSlide Build(Transform canvas, GlobalSetting gs)
+    /// <summary>
+    /// The catalogue object of the scene (it keeps itself across scenes) and the menu panel, as tall
+    /// as <paramref name="parent"/>, hidden left of it until it slides in. Returns the panel's slide.
+    /// </summary>
+    public static UISmoothSlide Build(Transform parent, GlobalSetting gs)
     {
         var catalogue = new GameObject(CatalogueName).AddComponent<SpawnButtonsList>();
         catalogue.spawnButtonListPublic = SpawnCatalogue.Tabs();
 
-        var slide = UiKit.SlidePanel(canvas, PanelName, UiKit.TopLeft, PanelOpen - new Vector2(PanelSize.X + 60, 0), PanelSize, new Vector2(PanelSize.X + 60, 0));
+        var slide = UiKit.SlidePanel(parent, PanelName, UiKit.TopLeft, new Vector2(-PanelSize.X, 0), PanelSize, new Vector2(PanelSize.X, 0));
         var panel = slide.transform;
+        var prt = slide.rectTransform!;
+        prt.anchorMin = Vector2.Zero;
+        prt.anchorMax = new Vector2(0, 1);
+        prt.sizeDelta = new Vector2(PanelSize.X, 0);
 
-        var view = UiKit.Panel(panel, MenuName, UiKit.TopLeft, new Vector2(20, -115), new Vector2(PanelSize.X - 40, PanelSize.Y - 115 - 100), new Color(0, 0, 0, 0.25f));
+        // The pages' window takes what the tabs above it and the mirror button below leave.
+        var view = UiKit.Panel(panel, MenuName, UiKit.TopLeft, Vector2.Zero, Vector2.Zero, new Color(0, 0, 0, 0.25f));
+        view.rectTransform.anchorMin = Vector2.Zero;
+        view.rectTransform.anchorMax = new Vector2(0, 1);
+        view.rectTransform.offsetMin = new Vector2(20, 100);
+        view.rectTransform.offsetMax = new Vector2(PanelSize.X - 20, -115);
         view.gameObject.AddComponent<RectMask2D>();
         var menu = view.gameObject.AddComponent<SpawnMenuSorting>();
         view.gameObject.AddComponent<SpawnContainerScalerTrigger>();

@@ -5,7 +5,7 @@ namespace Quon.Content;
 /// <summary>
 /// The time buttons (play, pause, slow and fast motion, bound to the camera's <see cref="SlowMotion"/>)
 /// with a marker that an animation moves under the button matching the current time scale, and the
-/// weather button beside them. Built on whatever screen canvas the scene gives.
+/// weather button beside them. Built into whatever row the scene gives.
 /// </summary>
 public static class TimeButtons
 {
@@ -34,14 +34,14 @@ public static class TimeButtons
     static TimeButtons() => EngineLoop.JoinReset(Forget);
 
     /// <summary>
-    /// Adds the time menu with its top-left corner at <paramref name="menuAt"/> and the weather button at
-    /// <paramref name="weatherAt"/>, both measured from the top left of <paramref name="canvas"/>.
+    /// Adds the time menu and the weather button to <paramref name="row"/>, at its top-left corner
+    /// (the screen's layout places them).
     /// </summary>
-    public static RectTransform Add(Transform canvas, SlowMotion slowMotion, Vector2 menuAt, Vector2 weatherAt)
+    public static (RectTransform menu, RectTransform weather) Add(Transform row, SlowMotion slowMotion)
     {
         int n = Buttons.Length;
         float width = n * ButtonSize.X + (n - 1) * Gap;
-        var menu = UiKit.Rect(canvas, "Time Menu", UiKit.TopLeft, menuAt, new Vector2(width, ButtonSize.Y + 14));
+        var menu = UiKit.Rect(row, "Time Menu", UiKit.TopLeft, Vector2.Zero, new Vector2(width, ButtonSize.Y + 14));
         for (int i = 0; i < n; i++)
             UiKit.Button(menu, Buttons[i].label, UiKit.TopLeft, new Vector2(i * (ButtonSize.X + Gap), 0), ButtonSize, slowMotion, Buttons[i].method);
 
@@ -52,8 +52,8 @@ public static class TimeButtons
         animator.updateMode = AnimatorUpdateMode.UnscaledTime; // it has to move while the world is paused
         menu.gameObject.AddComponent<TimeMenuAnimation>().animator = animator;
 
-        WeatherButton(canvas, weatherAt);
-        return menu;
+        var weather = WeatherButton(row, Vector2.Zero);
+        return (menu, weather.GetComponent<RectTransform>()!);
     }
 
     /// <summary>The time menu's animation: from its float "TimeScale", the marker goes under play, pause, slow or fast.</summary>

@@ -205,6 +205,18 @@ public static class UiKit
     }
 
     /// <summary>
+    /// The pop-over cover of a canvas: clear, over all of it, shown only while a pop-over is open (see
+    /// <see cref="PopOverLayer"/>). Put it under the pop-overs it serves.
+    /// </summary>
+    public static PopOverLayer Cover(Transform canvas)
+    {
+        var image = Fill(canvas, "Pop-over Cover").gameObject.AddComponent<Image>();
+        image.color = new Color(0, 0, 0, 0);
+        image.enabled = false;
+        return image.gameObject.AddComponent<PopOverLayer>();
+    }
+
+    /// <summary>
     /// A pop-up template (in no scene): a panel with a title, a text and an "OK" button that closes
     /// it (the closing plays the click). Show it with <see cref="Show"/>; it scales in, and out again when closed.
     /// </summary>

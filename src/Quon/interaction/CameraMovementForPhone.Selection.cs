@@ -154,14 +154,14 @@ public sealed partial class CameraMovementForPhone
         var preview = pointPreview!;
         var p = touch.position;
         preview.position = new Vector3(p.X, p.Y + 0.25f * Screen.height, 0);
-        var canvas = mainCamera!.transform.childCount > 0 ? mainCamera.transform.GetChild(0).GetComponent<RectTransform>() : null;
-        if (canvas is null) return;
-        var half = canvas.rect.size / 2;
-        var own = preview.rect.size / 2;
-        if (preview.anchoredPosition.Y > half.Y - own.Y) preview.position = new Vector3(p.X + 0.15f * Screen.width, p.Y, 0);
-        var a = preview.anchoredPosition;
-        var limit = half - own;
-        preview.anchoredPosition = new Vector2(Mathf.Clamp(a.X, -limit.X, limit.X), Mathf.Clamp(a.Y, -limit.Y, limit.Y));
+        if (mainCamera!.transform.childCount == 0) return;
+        // The canvas for it is the area left for menus, under the rows of buttons (shrunk to fit a short one).
+        var area = ScreenLayout.AreaFor(mainCamera.transform.GetChild(0));
+        float fit = ScreenLayout.FitScale(preview.sizeDelta, area.size);
+        if (preview.localScale.X != fit) preview.localScale = new Vector3(fit, fit, 1);
+        var own = preview.sizeDelta * fit / 2;
+        if (preview.anchoredPosition.Y > area.yMax - own.Y) preview.position = new Vector3(p.X + 0.15f * Screen.width, p.Y, 0);
+        preview.anchoredPosition = ContextMenu.KeepInside(preview.anchoredPosition, own * 2, area);
     }
 
     void ShowMagnifier(bool show)

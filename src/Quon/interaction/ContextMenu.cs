@@ -79,10 +79,15 @@ public sealed partial class ContextMenu : Behaviour
         startFrame = Time.frameCount;
         if (rect is null) return;
 
-        // Only the standard list sets the height; the other lists scroll within it.
-        targetScale = new Vector2(rect.sizeDelta.X, Mathf.Clamp(buttons.Count, 0, MaxRows) * RowHeight);
+        // Only the standard list sets the height; the other lists scroll within it. It opens inside
+        // the area its canvas leaves for menus: fewer rows where that is short, shrunk if one is too many.
+        var area = ScreenLayout.AreaFor(transform.parent);
+        int rows = Math.Min(Mathf.Clamp(buttons.Count, 0, MaxRows), Math.Max(1, (int)(area.height / RowHeight)));
+        targetScale = new Vector2(rect.sizeDelta.X, rows * RowHeight);
         rect.sizeDelta = new Vector2(0.01f, 0.01f);
-        rect.anchoredPosition = KeepInside(rect.anchoredPosition, targetScale, ParentSize(transform));
+        float fit = ScreenLayout.FitScale(targetScale, area.size);
+        transform.localScale = new Vector3(fit, fit, 1);
+        rect.anchoredPosition = KeepInside(rect.anchoredPosition, targetScale * fit, area);
         if (mainCamera.IsAlive()) lastCamPos = mainCamera.transform.position;
         KeepBelowTop(transform);
 
@@ -187,8 +192,9 @@ public sealed partial class ContextMenu : Behaviour
     // No room (a rectangle larger than its parent) centres it: both of its edges stick out alike.
     static float KeepInside(float position, float room) => room <= 0 ? 0 : Mathf.Clamp(position, -room, room);
 
-    static Vector2 ParentSize(Transform t)
-        => t.parent is { } p && p.TryGetComponent(out RectTransform prt) ? prt.rect.size : new Vector2(Screen.width, Screen.height);
+    /// <summary>The same inside <paramref name="area"/>, a rectangle of the parent's space (origin at its centre).</summary>
+    public static Vector2 KeepInside(Vector2 position, Vector2 size, Rect area)
+        => KeepInside(position - area.center, size, area.size) + area.center;
 
     /// <summary>Moves the element under the canvas's last few children, which stay drawn above it.</summary>
     static void KeepBelowTop(Transform t)
@@ -206,7 +212,7 @@ public sealed partial class ContextMenu : Behaviour
         var window = Instantiate(template, canvas);
         window.name = template.name;
         if (window.TryGetComponent(out RectTransform rt))
-            rt.anchoredPosition = KeepInside(rt.anchoredPosition, targetScale, ParentSize(window.transform));
+            rt.anchoredPosition = KeepInside(rt.anchoredPosition, targetScale * transform.localScale.X, ScreenLayout.AreaFor(canvas));
         KeepBelowTop(window.transform);
         return window;
     }

@@ -342,7 +342,7 @@ public class ContextMenuTests
 public class GameSceneMenuTests
 {
     [Fact]
-    public void AMenuAndItsWindowsGoUnderTheMagnifierAndTheHelp()
+    public void AMenuAndItsWindowsGoUnderWhatShowsWhileABodyIsHeldAndOverTheCover()
     {
         using var g = new GameHost();
         Quon.Content.Scenes.RegisterAll();
@@ -362,8 +362,10 @@ public class GameSceneMenuTests
         g.Step();
         var last = Enumerable.Range(canvas.childCount - 4, 4).Select(i => canvas.GetChild(i).gameObject).ToList();
         Assert.True(last[0].GetComponent<LayerMenu>());
-        Assert.Same(touch.pointPreview!.gameObject, last[1]);
-        Assert.Equal(new[] { "Help", "?" }, last.Skip(2).Select(o => o.name));
-        Assert.True(canvas.GetChild(canvas.childCount - 5).GetComponent<ContextMenu>());
+        Assert.Equal(new[] { "Activation Slot", "Shooting Slot" }, last.Skip(1).Take(2).Select(o => o.name));
+        Assert.Same(touch.pointPreview!.gameObject, last[3]);
+        // The cover lies right under the open window; the closing menu under the cover.
+        Assert.True(canvas.GetChild(canvas.childCount - 5).GetComponent<PopOverLayer>());
+        Assert.True(canvas.GetChild(canvas.childCount - 6).GetComponent<ContextMenu>());
     }
 }

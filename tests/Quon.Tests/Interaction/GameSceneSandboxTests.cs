@@ -52,6 +52,10 @@ public class GameSceneSandboxTests
         Assert.Equal(0, crate.GetComponent<Properties>()!.objectId);
         Assert.Empty(GameObject.FindGameObjectsWithTag("Ghost"));
 
+        // The first spawn's pop-up is open: the first click beside it only closes it.
+        Click(g, Named("Undo"));
+        g.Step(30);
+        Assert.True(crate);
         Click(g, Named("Undo"));
         g.Step();
         Assert.False(crate);

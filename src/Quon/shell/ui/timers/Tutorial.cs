@@ -3,10 +3,11 @@ using Quon.Engine;
 namespace Quon;
 
 /// <summary>
-/// A pop-up panel: it scales in from nothing in <see cref="lerpTime"/> seconds of real time, waits
-/// for its close button, then clicks once, scales out and removes itself. It opens only once no
-/// finger is down, so the finger that made it has lifted and no drag under way runs into it; until
-/// then it stays at nothing, drawn nowhere and hit by no touch.
+/// A pop-up panel: it scales in from nothing (to the size that fits the area for menus) in
+/// <see cref="lerpTime"/> seconds of real time, waits for its close button, then clicks once,
+/// scales out and removes itself. It opens only once no finger is down, so the finger that made it
+/// has lifted and no drag under way runs into it; until then it stays at nothing, drawn nowhere and
+/// hit by no touch.
 /// </summary>
 public sealed class Tutorial : Behaviour
 {
@@ -26,12 +27,17 @@ public sealed class Tutorial : Behaviour
 
     public override void Start()
     {
+        // Inside the area its canvas leaves for menus, shrunk where that is smaller than the pop-up.
+        float fit = TryGetComponent(out RectTransform rt) ? ScreenLayout.FitInto(rt) : 1;
         transform.localScale = Vector3.Zero;
         startScale = Vector3.Zero;
         // Closed before it ever showed: it stays at nothing and goes.
-        targetScale = isClosing ? Vector3.Zero : Vector3.One;
+        targetScale = isClosing ? Vector3.Zero : new Vector3(fit, fit, 1);
         timeStartedLerping = Time.unscaledTime;
     }
+
+    /// <summary>Whether it is open on the screen: no longer waiting for the finger to lift, and not closing.</summary>
+    public bool IsOpen => !waitingForLift && !isClosing;
 
     public override void Update()
     {
