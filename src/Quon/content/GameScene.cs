@@ -76,7 +76,9 @@ public static class GameScene
         anchor.AddComponent<Rigidbody2D>().bodyType = RigidbodyType2D.Static;
         gs.defaultConstraintBodyPublic = anchor;
 
-        GameHud.Build(cam, touch, gs, Transition.Add(), slowMotion);
+        var hud = GameHud.Build(cam, touch, gs, Transition.Add(), slowMotion);
+        // Mods found after the main menu loaded its own: in this scene's spawn menu from the next visit on.
+        ModContent.AddLoader(hud.transform);
         new GameObject("Opening Set-up").AddComponent<OpeningSetUp>();
         // Once the map is in place: its water is found then.
         new GameObject("Water Demo").AddComponent<WaterDemo>().loader = loader;
