@@ -53,7 +53,7 @@ public sealed partial class ModLoader
         yield return Breathe();
         if (mod.modType == ModObjectN.LivingBeing && !Guard(file, template, () => ModBuild.FillLiving(mod, template,
             i => ModBuild.Texture(job.second[i], $"the flesh of limb {i}", made), i => ModBuild.Texture(job.third[i], $"the bone of limb {i}", made), made))) yield break;
-        if (mod.modType == ModObjectN.Firearm && !Guard(file, template, () => FillFirearm(mod, template))) yield break;
+        if (mod.modType == ModObjectN.Firearm && !Guard(file, template, () => FillFirearm(mod, template, job))) yield break;
         Register(file, name, id, mod.type, mod.category, mod.customCategory, template, iconSprite);
     }
 
