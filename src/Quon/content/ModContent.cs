@@ -55,13 +55,7 @@ public static class ModContent
         var muzzle = go.CreateChild("Muzzle").transform;
         muzzle.localPosition = bullet.localPosition;
         var gun = go.AddComponent<Gun>();
-        var shot = go.AddComponent<AudioSource>();
-        shot.clip = WeaponSounds.Pistol;
-        shot.outputAudioMixerGroup = AudioSetup.Group("Effects");
-        shot.spatialBlend = 1f;
-        shot.minDistance = 12f;
-        shot.maxDistance = 60f;
-        gun.shootSound = shot;
+        gun.shootSound = Weapons.Source(go, WeaponSounds.Pistol);
         gun.bulletTrowerPos = bullet;
         gun.muzzleFlashTransform = muzzle;
         gun.particle = port;
