@@ -239,6 +239,18 @@ public sealed class Texture2D : Texture
 
     public bool LoadImage(byte[] data, bool markNonReadable) => LoadImage(data);
 
+    /// <summary>A texture of a decoded image; it takes the image's pixels (the image is spent).</summary>
+    public static Texture2D FromDecoded(DecodedImage image)
+    {
+        var t = new Texture2D(1, 1);
+        t.w = image.width;
+        t.h = image.height;
+        t.pixels = image.pixels;
+        image.pixels = Array.Empty<Color32>();
+        t.version++;
+        return t;
+    }
+
     /// <summary>The pixels as a PNG file.</summary>
     public byte[] EncodeToPNG() => ImageCodec.EncodePng(pixels, w, h);
 }
