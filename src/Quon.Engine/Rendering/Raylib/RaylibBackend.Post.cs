@@ -10,7 +10,10 @@ namespace Quon.Engine;
 // quarter of the size and blurs them there (one pass across, one down), and a last pass draws the
 // buffer onto the screen with the glow added and the vignette applied. The vignette alone needs no
 // buffer: the world goes straight to the screen and one pass blends the vignette's colour over it
-// (the same mix). With none on, none of this runs.
+// (the same mix). With none on, none of this runs. The passes that cover their target with opaque
+// pixels draw without blending, which would only read back what they replace. On a software GL a
+// pass costs a few tenths of a millisecond however small (bench/README.md), so there are no more
+// of them than the effects need.
 internal sealed unsafe partial class RaylibBackend
 {
     /// <summary>The bloom buffers are this many times smaller than the screen on each side.</summary>
@@ -76,7 +79,8 @@ internal sealed unsafe partial class RaylibBackend
 
         void main()
         {
-            vec3 c = texture(texture0, fragTexCoord).rgb;
+            // The buffer's own pixel (the screen's pixels fall on the buffer's), without a filter's arithmetic.
+            vec3 c = texelFetch(texture0, ivec2(fragTexCoord * vec2(textureSize(texture0, 0))), 0).rgb;
             if (bloomIntensity > 0.0) c += texture(bloomTex, fragTexCoord).rgb * bloomIntensity;
             if (vignetteParams.x > 0.0)
             {
@@ -112,6 +116,7 @@ internal sealed unsafe partial class RaylibBackend
 
     public void BeginScreen(in PostEffects fx)
     {
+        StageStarts(Stage.World);
         postOn = vignetteOnly = false;
         if (!fx.Any || postBroken || screenW < 1 || screenH < 1) return;
         if (!PreparePost(Math.Min(screenW, RenderTexture.MaxSize), Math.Min(screenH, RenderTexture.MaxSize), fx.bloom)) return;
@@ -128,6 +133,14 @@ internal sealed unsafe partial class RaylibBackend
 
     public void EndScreen()
     {
+        Flush();
+        StageStarts(Stage.Effects);
+        try { ApplyEffects(); }
+        finally { StageStarts(Stage.Overlay); }
+    }
+
+    void ApplyEffects()
+    {
         if (vignetteOnly)
         {
             vignetteOnly = false;
@@ -136,7 +149,6 @@ internal sealed unsafe partial class RaylibBackend
         }
         if (!postOn) return;
         postOn = false;
-        Flush();
         if (currentProgram is not null) { Raylib.EndShaderMode(); currentProgram = null; }
         ResetState();
         Raylib.EndTextureMode();
@@ -149,7 +161,7 @@ internal sealed unsafe partial class RaylibBackend
             Raylib.BeginShaderMode(brightShader);
             Raylib.SetShaderValue(brightShader, brightTexelLoc, &texel, ShaderUniformDataType.Vec2);
             Raylib.SetShaderValue(brightShader, brightThresholdLoc, &threshold, ShaderUniformDataType.Float);
-            FullQuad(worldBuffer.Texture.Id);
+            FullQuad(worldBuffer.Texture.Id, opaque: true);
             Raylib.EndShaderMode();
             Raylib.EndTextureMode();
             Blur(bloomA, bloomB, new Vector2(1f / bloomA.Texture.Width, 0));
@@ -169,7 +181,7 @@ internal sealed unsafe partial class RaylibBackend
         Rlgl.EnableTexture(effects.bloom ? bloomA.Texture.Id : Rlgl.GetTextureIdDefault());
         Rlgl.ActiveTextureSlot(0);
         Raylib.SetShaderValue(compositeShader, compBloomTexLoc, &unit, ShaderUniformDataType.Int);
-        FullQuad(worldBuffer.Texture.Id);
+        FullQuad(worldBuffer.Texture.Id, opaque: true);
         Raylib.EndShaderMode();
         // The bloom buffer is drawn into next frame: leave nothing sampling it.
         Rlgl.ActiveTextureSlot(unit);
@@ -188,7 +200,7 @@ internal sealed unsafe partial class RaylibBackend
         Raylib.SetShaderValue(vignetteShader, vigParamsLoc, &vig, ShaderUniformDataType.Vec2);
         var col = new Vector3(effects.vignetteColor.r, effects.vignetteColor.g, effects.vignetteColor.b);
         Raylib.SetShaderValue(vignetteShader, vigColorLoc, &col, ShaderUniformDataType.Vec3);
-        FullQuad(Rlgl.GetTextureIdDefault());
+        FullQuad(Rlgl.GetTextureIdDefault(), opaque: false);
         Raylib.EndShaderMode();
     }
 
@@ -197,14 +209,23 @@ internal sealed unsafe partial class RaylibBackend
         Raylib.BeginTextureMode(to);
         Raylib.BeginShaderMode(blurShader);
         Raylib.SetShaderValue(blurShader, blurDirectionLoc, &direction, ShaderUniformDataType.Vec2);
-        FullQuad(from.Texture.Id);
+        FullQuad(from.Texture.Id, opaque: true);
         Raylib.EndShaderMode();
         Raylib.EndTextureMode();
     }
 
-    /// <summary>The bound target covered by the texture (texture coordinates 0..1, v up as the rows are stored).</summary>
-    static void FullQuad(uint texture)
+    /// <summary>
+    /// The bound target covered by the texture (texture coordinates 0..1, v up as the rows are stored);
+    /// opaque: the program writes every pixel whole, so nothing is blended.
+    /// </summary>
+    void FullQuad(uint texture, bool opaque)
     {
+        screenPasses++;
+        if (opaque)
+        {
+            Rlgl.DrawRenderBatchActive();
+            Rlgl.DisableColorBlend();
+        }
         Rlgl.SetMatrixProjection(Ortho(0, 1, 0, 1, -1, 1));
         Rlgl.MatrixMode(MatrixMode.ModelView);
         Rlgl.LoadIdentity();
@@ -218,6 +239,7 @@ internal sealed unsafe partial class RaylibBackend
         Rlgl.End();
         Rlgl.DrawRenderBatchActive();
         Rlgl.SetTexture(0);
+        if (opaque) Rlgl.EnableColorBlend();
     }
 
     /// <summary>Shaders on first use, buffers (for bloom) at the screen's size. False (once logged) when the GPU refuses.</summary>
