@@ -51,8 +51,8 @@ public static class CrowdTable
         var sb = new StringBuilder();
         sb.AppendLine($"Medians over {reps} interleaved runs of {frames} frames, target {fps} frames a second (0: as fast as it goes){(with.Length > 0 ? ", with " + string.Join(' ', with) : "")}.");
         sb.AppendLine();
-        sb.AppendLine("| humans/props | build | load average | frame work ms (mean) | drawing ms | of it: handing over ms | presenting ms | draw calls | frame ms | frames a second | world speed | warnings |");
-        sb.AppendLine("|---|---|---|---:|---:|---:|---:|---:|---:|---:|---:|---:|");
+        sb.AppendLine("| humans/props | build | load average | frame work ms (mean) | drawing ms | of it: handing over ms | presenting ms | draw calls | frame ms | frames a second | world speed | warnings | world, effects, overlay, presenting ms (means) | screen passes |");
+        sb.AppendLine("|---|---|---|---:|---:|---:|---:|---:|---:|---:|---:|---:|---|---:|");
         foreach (var ((scene, build), runs) in results)
         {
             string M(string k, string f = "F2")
@@ -62,7 +62,7 @@ public static class CrowdTable
             }
             var loads = runs.Select(d => double.Parse(d["load"], inv)).ToArray();
             string loadRange = string.Create(inv, $"{loads.Min():F1}-{loads.Max():F1}");
-            sb.AppendLine($"| {scene} | {build} | {loadRange} | {M("work-mean")} | {M("draw-median")} | {M("render-median")} | {M("present-median")} | {M("draw-calls", "F0")} | {M("frame-median")} | {M("fps", "F1")} | {M("world-speed")} | {M("warnings", "F0")} |");
+            sb.AppendLine($"| {scene} | {build} | {loadRange} | {M("work-mean")} | {M("draw-median")} | {M("render-median")} | {M("present-median")} | {M("draw-calls", "F0")} | {M("frame-median")} | {M("fps", "F1")} | {M("world-speed")} | {M("warnings", "F0")} | {(runs.Any(d => d.ContainsKey("stage-world")) ? $"{M("stage-world")}, {M("stage-effects")}, {M("stage-overlay")}, {M("present-mean")}" : "-")} | {M("screen-passes", "F0")} |");
         }
         Console.WriteLine(sb.ToString());
     }
