@@ -20,6 +20,9 @@ public abstract partial class Collider2D
     internal int colliderIndex = -1, trackIndex = -1;
     internal bool hasIgnores;
     Matrix3x2 builtRelative;
+    // Whether the fixtures were made for a trigger: contacts take their kind when they begin, so a
+    // collider that changes kind is made again, never refitted.
+    bool builtTrigger;
 
     internal Rigidbody2D? AttachedBodyField => attachedBody;
     static readonly List<Shape> shapeBuffer = new();
@@ -56,6 +59,7 @@ public abstract partial class Collider2D
         var rb = FindRigidbody();
         rb?.EnsureBody();
         if (rb is not null && rb.Body is null) rb = null;
+        if (rb is not null && Refit(rb)) return;
         RemoveFixtures();
 
         Body target;
@@ -85,6 +89,7 @@ public abstract partial class Collider2D
         shapeBuffer.Clear();
         try { CreateShapes(rel, shapeBuffer); }
         catch (Exception e) { Debug.LogException(e, this); shapeBuffer.Clear(); }
+        WeighShapes();
 
         var cat = Physics2D.CategoryOf(gameObject.layer);
         var with = Physics2D.CollidesWithOf(gameObject.layer);
@@ -109,6 +114,7 @@ public abstract partial class Collider2D
         }
         shapeBuffer.Clear();
 
+        builtTrigger = isTriggerValue;
         body = target;
         attachedBody = rb;
         if (rb is not null)
@@ -119,6 +125,66 @@ public abstract partial class Collider2D
         Physics2D.AddCollider(this);
         Physics2D.SetTracked(this, ownsBody || frame != t);
         syncedVersion = t.version;
+    }
+
+    /// <summary>
+    /// A collider that only moved, turned or changed size on the same body keeps its fixtures and
+    /// takes the new geometry into them. Removed and added again, its contacts would end and begin
+    /// anew, so whatever touches a collider that turns every step (a spinning disc, an animated part)
+    /// would get an exit and an enter each step instead of staying. False when the shapes changed kind
+    /// or number, or the trigger flag changed: then the fixtures are made again.
+    /// </summary>
+    bool Refit(Rigidbody2D rb)
+    {
+        if (!ReferenceEquals(attachedBody, rb) || !ReferenceEquals(body, rb.Body) || fixtures.Count == 0) return false;
+        var t = transform;
+        var rel = Relative(t, rb.transform);
+        shapeBuffer.Clear();
+        try { CreateShapes(rel, shapeBuffer); }
+        catch (Exception) { shapeBuffer.Clear(); return false; }
+        WeighShapes();
+        bool same = shapeBuffer.Count == fixtures.Count;
+        for (int i = 0; same && i < fixtures.Count; i++)
+        {
+            var old = fixtures[i].Shape;
+            same = builtTrigger == isTriggerValue && old.ShapeType == shapeBuffer[i].ShapeType
+                && old.ShapeType is ShapeType.Circle or ShapeType.Polygon;
+        }
+        if (!same)
+        {
+            shapeBuffer.Clear();
+            return false;
+        }
+        for (int i = 0; i < fixtures.Count; i++)
+        {
+            var f = fixtures[i];
+            switch (shapeBuffer[i])
+            {
+                case CircleShape c:
+                    var oc = (CircleShape)f.Shape;
+                    oc.Radius = c.Radius;
+                    oc.Position = c.Position;
+                    break;
+                case PolygonShape p:
+                    ((PolygonShape)f.Shape).Vertices = p.Vertices;
+                    break;
+            }
+            f.Shape.Density = shapeBuffer[i].Density;
+            proxies[i] = new DistanceProxy(f.Shape, 0);
+        }
+        shapeBuffer.Clear();
+        builtRelative = rel;
+        rb.OnFixturesChanged();
+        // The broad phase learns the new extent when the body next moves; a static one is told now.
+        if (rb.Body!.BodyType == BodyType.Static) rb.Body.SetTransform(rb.Body.Position, rb.Body.Rotation);
+        syncedVersion = t.version;
+        return true;
+    }
+
+    void WeighShapes()
+    {
+        if (densityValue == 1f) return;
+        for (int i = 0; i < shapeBuffer.Count; i++) shapeBuffer[i].Density = densityValue;
     }
 
     void RemoveFixtures()

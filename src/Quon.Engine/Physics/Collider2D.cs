@@ -34,11 +34,20 @@ public abstract partial class Collider2D : Behaviour
         set { materialValue = value; RefreshMaterial(); }
     }
 
-    /// <summary>Kept for the game's data; mass always comes from <see cref="Rigidbody2D.mass"/>.</summary>
+    /// <summary>
+    /// This collider's weight in its body's centre of mass and inertia (the body's mass itself always
+    /// comes from <see cref="Rigidbody2D.mass"/>); 0 adds a shape, a sensor say, without changing how
+    /// the body balances.
+    /// </summary>
     public float density
     {
         get => densityValue;
-        set { if (float.IsFinite(value) && value >= 0) densityValue = value; }
+        set
+        {
+            if (!float.IsFinite(value) || value < 0 || value == densityValue) return;
+            densityValue = value;
+            Rebuild();
+        }
     }
 
     public float friction => materialValue is { } m && m ? m.friction : 0.4f;

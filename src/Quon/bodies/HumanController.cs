@@ -172,6 +172,17 @@ public sealed partial class HumanController : Behaviour
         }
     }
 
+    /// <summary>Alive, or a limb of a living human (a broken bone takes a limb's life, not the human's).</summary>
+    internal bool BelongsToTheLiving
+    {
+        get
+        {
+            if (health > 0) return true;
+            var h = HeadInChunk;
+            return h && h!.humanController && h.humanController!.health > 0;
+        }
+    }
+
     void Twitch() => restRotationAddition = Rng.Range(-painScaler, painScaler);
 
     static float RandomSign() => Rng.Range(0, 2) == 0 ? -1f : 1f;

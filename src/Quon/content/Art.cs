@@ -50,7 +50,8 @@ public static class Art
     /// <summary>A 1×1 unit white square, for tinted blocks.</summary>
     public static Sprite Square => Painted("square", 4, 4, (_, _) => Color.white, 4);
 
-    static float Hash(int x, int y, int seed)
+    /// <summary>A steady pseudo-random 0..1 for a pixel and a seed (grain in painted art).</summary>
+    internal static float Hash(int x, int y, int seed)
     {
         unchecked
         {
@@ -60,7 +61,7 @@ public static class Art
         }
     }
 
-    static Color Shade(Color c, float f) => new(c.r * f, c.g * f, c.b * f, c.a);
+    internal static Color Shade(Color c, float f) => new(c.r * f, c.g * f, c.b * f, c.a);
 
     public static Sprite Crate => Painted("crate", 32, 32, (x, y) =>
     {

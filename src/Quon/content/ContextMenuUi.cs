@@ -100,6 +100,7 @@ public static class ContextMenuUi
             E(ContextMenu.WalkEntry, "Walk", null, nameof(ContextMenu.Walk)),
             E(ContextMenu.StopAnimationsEntry, "Stand still", null, nameof(ContextMenu.StopAnimations)),
         };
+        m.TakeOffButton = E(ContextMenu.TakeOffEntry, "Take off", null, nameof(ContextMenu.TakeOff));
         m.buttonsForWheels = new List<MenuButton>
         {
             E(ContextMenu.EngageBreaksEntry, "Brakes: off", "Brakes: on", nameof(ContextMenu.EngageBreaks), nameof(ContextMenu.EngageBreaksCheck)),

@@ -66,6 +66,19 @@ public static class Human
     /// <summary>The limbs the clips pose (all but the lower body, which the others are measured from).</summary>
     public static IEnumerable<string> PosedLimbs => Parts.Where(p => p.main is not null).Select(p => p.name);
 
+    /// <summary>
+    /// Where a limb sits on a human standing at the origin, for what is made to fit it (clothes): its
+    /// centre and the joint to its parent (null for the head), its sprite size in pixels, its part
+    /// index, its drawing order and its parent.
+    /// </summary>
+    public static (Vector2 centre, Vector2? joint, int w, int h, int part, int order, string? parent) Layout(string limb)
+    {
+        int i = Array.FindIndex(Parts, p => p.name == limb);
+        if (i < 0) throw new KeyNotFoundException(limb);
+        var p = Parts[i];
+        return (p.centre, p.parent is null ? null : p.joint, p.w, p.h, i, p.order, p.parent);
+    }
+
     /// <summary>A limb's path below the root, for the clips.</summary>
     public static string PathOf(string limb)
     {
@@ -88,6 +101,7 @@ public static class Human
         audio.breakSounds.AddRange(Sounds.BoneBreaks);
         audio.splatSounds.AddRange(Sounds.FleshSplats);
         root.AddComponent<RagdollCollisions>();
+        root.AddComponent<HumanRandomizer>();
 
         var objects = new Dictionary<string, GameObject>();
         foreach (var p in Parts)
@@ -101,6 +115,7 @@ public static class Human
         headScript.humanController = head.GetComponent<HumanController>();
         headScript.lowerBody = objects["LowerBody"];
         headScript.mouth = Mouth(head);
+        Bite(headScript.mouth.gameObject, headScript);
         head.GetComponent<HumanController>()!.isHead = true;
         var headPixel = head.GetComponent<Pixel>()!;
         headPixel.targetPixels = HumanArt.EyePixels(Parts[0].w, Parts[0].h);
@@ -133,6 +148,13 @@ public static class Human
         control.grounded2 = sensors[1];
         control.head = head.transform;
         control.lowerBody = objects["LowerBody"].transform;
+
+        var links = root.AddComponent<HumanSaveLinks>();
+        foreach (var p in Parts)
+        {
+            links.spriteRenderers.Add(objects[p.name].GetComponent<SpriteRenderer>()!);
+            links.humanControllers.Add(objects[p.name].GetComponent<HumanController>()!);
+        }
         return root;
     }
 
@@ -181,6 +203,7 @@ public static class Human
         pixel.secondSprite = HumanArt.Limb(p.name, p.w, p.h, p.cover, HumanArt.Layer.Flesh);
         pixel.thirdSprite = HumanArt.Limb(p.name, p.w, p.h, p.cover, HumanArt.Layer.Bone);
         go.AddComponent<Effects>().smokeEffect = HumanEffects.Smoke;
+        go.AddComponent<PopcornHuman>().cornEffect = ParticleTemplates.Popcorn;
 
         if (p.parent is not null)
         {
@@ -208,6 +231,27 @@ public static class Human
             limb.distJoint = tear;
         }
         return go;
+    }
+
+    /// <summary>
+    /// The zombie's bite: a trigger at the mouth reaching a little past the face (the water sensor lies
+    /// inside the head, where no other body gets), biting only while the head limb is infected.
+    /// </summary>
+    static void Bite(GameObject mouth, Head head)
+    {
+        var jaw = mouth.CreateChild("Bite");
+        jaw.layer = Layers.Living;
+        jaw.tag = "Ragdoll";
+        jaw.transform.localPosition = new Vector3(0.05f, 0, 0);
+        var c = jaw.AddComponent<CircleCollider2D>();
+        c.radius = 0.06f;
+        c.isTrigger = true;
+        // A sensor only: the head balances as it did without it.
+        c.density = 0;
+        var source = Blades.Source(jaw, BladeSounds.Bite);
+        var bite = jaw.AddComponent<Quon.Bite>();
+        bite.source = source;
+        bite.head = head;
     }
 
     /// <summary>The mouth's water sensor, at the front of the face.</summary>

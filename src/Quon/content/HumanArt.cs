@@ -41,14 +41,14 @@ public static class HumanArt
     }
 
     /// <summary>Inside a w×h rectangle with corners rounded by r pixels.</summary>
-    static bool Inside(int x, int y, int w, int h, float r)
+    internal static bool Inside(int x, int y, int w, int h, float r)
     {
         float cx = Math.Clamp(x + 0.5f, r, w - r), cy = Math.Clamp(y + 0.5f, r, h - r);
         float dx = x + 0.5f - cx, dy = y + 0.5f - cy;
         return dx * dx + dy * dy <= r * r;
     }
 
-    static bool Edge(int x, int y, int w, int h, float r)
+    internal static bool Edge(int x, int y, int w, int h, float r)
         => !Inside(x - 1, y, w, h, r) || !Inside(x + 1, y, w, h, r) || !Inside(x, y - 1, w, h, r) || !Inside(x, y + 1, w, h, r);
 
     /// <summary>One layer of a limb of w×h pixels.</summary>

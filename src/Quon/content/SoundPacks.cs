@@ -30,6 +30,7 @@ public static class SoundPacks
         var sounds = camera.AddComponent<SoundController>();
         sounds.pack = All;
         sounds.fastBurn = Sounds.FastBurn;
+        sounds.stabPack = BladeSounds.Stabs;
         sounds.group = AudioSetup.Group(AudioSetup.Effects);
         return sounds;
     }

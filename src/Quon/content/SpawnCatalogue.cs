@@ -22,10 +22,10 @@ public static class SpawnCatalogue
     /// <summary>The categories of each tab, in display order.</summary>
     static readonly Dictionary<string, string[]> Categories = new()
     {
-        ["Living"] = new[] { "Humans" },
-        ["Weapons"] = Array.Empty<string>(),
-        ["Explosives"] = Array.Empty<string>(),
-        ["Machines"] = new[] { "Parts", "Engines" },
+        ["Living"] = new[] { "Humans", "Clothes", "Medical" },
+        ["Weapons"] = new[] { "Firearms", "Energy", "Launchers", "Blades", "Traps" },
+        ["Explosives"] = new[] { "Grenades", "Charges" },
+        ["Machines"] = new[] { "Parts", "Engines", "Tools" },
         ["Misc"] = new[] { "Props", "Fragile", "Liquids", "Other" },
         [SavesTab] = new[] { SavesCategory },
     };
@@ -52,11 +52,55 @@ public static class SpawnCatalogue
         new("Living", "Humans", Human.Name, () => Human.Template),
         Prop("Misc", "Props", Props.Frame),
         Device("Machines", "Engines", Devices.ThrusterName),
+        Blade("Weapons", "Blades", Blades.Knife),
+        Blade("Weapons", "Blades", Blades.Sword),
+        Blade("Weapons", "Blades", Blades.Spear),
+        Blade("Weapons", "Blades", Blades.LightSaber),
+        Blade("Machines", "Tools", Blades.CircularSaw),
+        Blade("Weapons", "Traps", Blades.BearTrap),
+        Clothing(Clothes.Shirt),
+        Clothing(Clothes.Trousers),
+        Clothing(Clothes.Shoes),
+        Care(Medical.Bandage),
+        Care(Medical.Splint),
+        Care(Medical.Syringes[0].name),
+        Care(Medical.Syringes[1].name),
+        Care(Medical.Syringes[2].name),
+        Care(Medical.Syringes[3].name),
+        Care(Medical.Syringes[4].name),
+        Care(Medical.Syringes[5].name),
+        Care(Medical.Syringes[6].name),
+        Care(Medical.Syringes[7].name),
+        Care(Medical.Syringes[8].name),
+        Care(Medical.HeartMonitor),
+        Weapon("Firearms", Weapons.Pistol),
+        Weapon("Firearms", Weapons.Rifle),
+        Weapon("Firearms", Weapons.Shotgun),
+        Weapon("Firearms", Weapons.Minigun),
+        Weapon("Firearms", Weapons.Railgun),
+        Weapon("Energy", Weapons.LaserGun),
+        Weapon("Energy", Weapons.ProtoGun),
+        Weapon("Energy", Weapons.RandomGun),
+        Weapon("Launchers", Weapons.RocketLauncher),
+        Weapon("Launchers", Weapons.GrenadeLauncher),
+        Weapon("Launchers", Weapons.Turret),
+        Explosive("Grenades", Explosives.Grenade),
+        Explosive("Grenades", Explosives.FlashGrenade),
+        Explosive("Charges", Explosives.Dynamite),
+        Explosive("Charges", Explosives.LandMine),
+        Explosive("Grenades", Explosives.ImpactBomb),
+        Explosive("Charges", Explosives.DirectedBlast),
+        Device("Machines", "Parts", Devices.TriggerSelectorName),
     };
 
     // A prop's or device's label is its template's name, which is also its key.
     static Entry Prop(string tab, string category, string name) => new(tab, category, name, () => Props.Templates[name]);
     static Entry Device(string tab, string category, string name) => new(tab, category, name, () => Devices.Templates[name]);
+    static Entry Blade(string tab, string category, string name) => new(tab, category, name, () => Blades.Templates[name]);
+    static Entry Clothing(string name) => new("Living", "Clothes", name, () => Clothes.Templates[name]);
+    static Entry Care(string name) => new("Living", "Medical", name, () => Medical.Templates[name]);
+    static Entry Weapon(string category, string name) => new("Weapons", category, name, () => Weapons.Templates[name]);
+    static Entry Explosive(string category, string name) => new("Explosives", category, name, () => Explosives.Templates[name]);
 
     /// <summary>The save system's template list.</summary>
     public static List<GameObject> ObjectsIDs() => Entries.Select(e => e.Template()).ToList();

@@ -7,12 +7,47 @@ public sealed partial class ContextMenu
 {
     readonly List<Transform> rootScratch = new();
 
+    readonly List<Wear> worn = new();
+
+    /// <summary>
+    /// Takes off the clothing set of the tapped piece, or every set worn on the tapped limb (a running
+    /// world hands the menu the limb, a paused one the piece); in the selection case, those of every
+    /// selected object.
+    /// </summary>
     public void TakeOff()
     {
         if (isMoving) return;
-        foreach (var o in Targets())
-            if (o.TryGetComponent(out Wear wear)) wear.TakeOff();
+        worn.Clear();
+        if (!SelectionCase && origin.IsAlive() && origin.TryGetComponent(out Wear tapped) && tapped.weared) worn.Add(tapped);
+        else
+            foreach (var o in Targets()) AddWorn(o, worn);
+        foreach (var w in worn)
+            if (w) w.TakeOff();
+        worn.Clear();
         Close();
+    }
+
+    /// <summary>Whether the body is a piece of clothing, or a limb that wears one (the take-off entry is offered then).</summary>
+    public static bool WearsClothes(GameObject body)
+    {
+        if (body.GetComponent<Wear>()) return true;
+        var t = body.transform;
+        for (int i = 0; i < t.childCount; i++)
+            if (t.GetChild(i).TryGetComponent(out Wear w) && w.weared) return true;
+        return false;
+    }
+
+    static void AddWorn(GameObject body, List<Wear> into)
+    {
+        if (body.TryGetComponent(out Wear own))
+        {
+            into.Add(own);
+            return;
+        }
+        if (!body.GetComponent<HumanController>()) return;
+        var t = body.transform;
+        for (int i = 0; i < t.childCount; i++)
+            if (t.GetChild(i).TryGetComponent(out Wear w) && w.weared) into.Add(w);
     }
 
     /// <summary>Switches the body's pulse gun, else its spray, else its item thrower, else its gun, on or off.</summary>

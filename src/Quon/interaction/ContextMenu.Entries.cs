@@ -10,7 +10,7 @@ public sealed partial class ContextMenu
     public const string FreezeEntry = "Freeze", RemoveEntry = "Remove", FollowEntry = "Follow", ParentEntry = "Parent",
         ResizeEntry = "Resize", LayerEntry = "Layer", MirrorEntry = "Mirror", GravityEntry = "Gravity", NoCollideEntry = "NoCollide",
         ActivateEntry = "Activate", ActivationToggleEntry = "ActivationToggle", IgniteEntry = "Ignite", BreakableEntry = "Breakable",
-        KillEntry = "Kill", SitEntry = "Sit", WalkEntry = "Walk", StopAnimationsEntry = "StopAnimations",
+        KillEntry = "Kill", SitEntry = "Sit", WalkEntry = "Walk", StopAnimationsEntry = "StopAnimations", TakeOffEntry = "TakeOff",
         EngageBreaksEntry = "EngageBreaks", ReverseEngineEntry = "ReverseEngine", ParametersEntry = "Parameters", CircuitEntry = "Circuit";
 
     /// <summary>The lists a body's menu shows, in order: each is there when the body is of its kind.</summary>
@@ -21,6 +21,7 @@ public sealed partial class ContextMenu
         yield return buttons;
         if (IgniteButton is not null && g.TryGetComponent(out Properties props) && props.canBurn) yield return new List<MenuButton> { IgniteButton };
         if (g.GetComponent<HumanController>()) yield return buttonsForLiving;
+        if (TakeOffButton is not null && (WearsClothes(g) || (origin.IsAlive() && origin.GetComponent<Wear>()))) yield return new List<MenuButton> { TakeOffButton };
         if (g.transform.root.GetComponentInChildren<MotorWheel>()) yield return buttonsForWheels;
         if (g.GetComponent<Breakable>()) yield return BreakableButton;
     }

@@ -24,6 +24,8 @@ public sealed partial class ContextMenu : Behaviour
     public List<MenuButton> buttons = new();
     /// <summary>Added when the body can burn.</summary>
     public MenuButton? IgniteButton;
+    /// <summary>Added when the body is a piece of clothing or a limb that wears one.</summary>
+    public MenuButton? TakeOffButton;
     /// <summary>Added when the body can break.</summary>
     public List<MenuButton> BreakableButton = new();
     /// <summary>Added when a motor wheel is under the body's root.</summary>

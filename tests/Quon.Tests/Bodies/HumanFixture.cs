@@ -20,13 +20,20 @@ public sealed class HumanFixture : IDisposable
 
     public GameHost Game => World.Game;
 
-    /// <summary>A human standing with its feet at the point, after its components started.</summary>
-    public GameObject Spawn(float x = 0, float y = 0, float rotation = 0)
+    /// <summary>
+    /// A human standing with its feet at the point. It keeps the template's size (so tests can measure
+    /// it) unless <paramref name="randomSize"/> lets it take a size of its own as a spawned human does.
+    /// </summary>
+    public GameObject Spawn(float x = 0, float y = 0, float rotation = 0, bool randomSize = false)
     {
         var h = EngineObject.Instantiate(Human.Template, new Vector3(x, y, 0), rotation);
         h.name = "Human";
+        if (!randomSize) KeepSize(h);
         return h;
     }
+
+    /// <summary>The human keeps the template's size.</summary>
+    public static void KeepSize(GameObject human) => human.GetComponent<HumanRandomizer>()!.enabled = false;
 
     /// <summary>Whole physics steps (0.02 s each), one per frame.</summary>
     public void Steps(int n)

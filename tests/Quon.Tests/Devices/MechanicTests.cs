@@ -54,6 +54,7 @@ public class MechanicTests
         { new Pulse(), Array.Empty<string?>(), Array.Empty<float>() },
         { new Spray(), Array.Empty<string?>(), Array.Empty<float>() },
         { new VPChip(), Array.Empty<string?>(), Array.Empty<float>() },
+        { new CircularSaw(), Array.Empty<string?>(), Array.Empty<float>() },
     };
 
     [Fact]

@@ -300,9 +300,31 @@ public class MenuCommandTests
         float gunX = gun.transform.position.X, headX = head.position.X;
         menu.Mirror();
         Assert.Equal(-1, head.localScale.X);
-        Assert.Equal(1, human.transform.localScale.X);
+        Assert.True(human.transform.localScale.X > 0);
         Assert.InRange(gun.transform.position.X, 2 * headX - gunX - 0.05f, 2 * headX - gunX + 0.05f);
         Assert.True(gun.transform.lossyScale.X < 0);
+    }
+
+    [Fact]
+    public void ADressedLimbOrAWornPieceOffersTakeOffWhichTakesTheSetOff()
+    {
+        using var f = new MenuFixture();
+        var human = EngineObject.Instantiate(Human.Template, new Vector3(0, 0, 0), 0);
+        Quon.Tests.Bodies.HumanFixture.KeepSize(human);
+        f.Step();
+        var chest = human.GetComponentsInChildren<HumanController>().First(l => l.partIndex == 1);
+        var leg = human.GetComponentsInChildren<HumanController>().First(l => l.partIndex == 4);
+        Assert.Null(MenuFixture.Entry(f.OpenFully(chest.gameObject), ContextMenu.TakeOffEntry));
+        EngineObject.Instantiate(Quon.Tests.Bodies.ClothesFixture.Shirt(), new Vector3(0, 0, 0), 0);
+        f.Step(2);
+        Assert.Null(MenuFixture.Entry(f.OpenFully(leg.gameObject), ContextMenu.TakeOffEntry));
+        var piece = chest.GetComponentInChildren<Wear>()!;
+        // The running world hands the menu the limb; the tapped piece is its origin.
+        var menu = f.OpenFully(chest.gameObject, origin: piece.gameObject);
+        Assert.NotNull(MenuFixture.Entry(menu, ContextMenu.TakeOffEntry));
+        menu.TakeOff();
+        f.Step();
+        Assert.Empty(human.GetComponentsInChildren<Wear>());
     }
 
     [Fact]
@@ -312,6 +334,8 @@ public class MenuCommandTests
         GameObject Spawn(float x, out HumanController head, out AnimationController anim)
         {
             var root = EngineObject.Instantiate(Human.Template, new Vector3(x, 0, 0), 0);
+            // They fall onto the ground: at a size of their own an upper body may die of the landing, and the head with it.
+            Quon.Tests.Bodies.HumanFixture.KeepSize(root);
             anim = root.GetComponent<AnimationController>()!;
             head = root.transform.GetChild(0).GetComponent<HumanController>()!;
             return root.GetComponentsInChildren<HumanController>().Last().gameObject;

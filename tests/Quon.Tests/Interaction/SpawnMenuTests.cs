@@ -239,7 +239,13 @@ public class SpawnMenuTests
         Assert.Equal(ids.Count, ids.Distinct().Count());
         // Saves hold these indexes: later templates only ever join at the end.
         Assert.Equal(new[] { "Crate", "Metal Box", "Concrete Block", "Rubber Ball", "Glass Pane", "Watermelon", "Tomato",
-            "Tea Cup", "Water Jar", "Wing", "Cooler", "Snow", "Corn", "Human", "Frame", "Thruster" }, ids.Select(t => t.name));
+            "Tea Cup", "Water Jar", "Wing", "Cooler", "Snow", "Corn", "Human", "Frame", "Thruster",
+            "Knife", "Sword", "Spear", "Light Saber", "Circular Saw", "Bear Trap", "Shirt", "Trousers", "Shoes", "Bandage", "Splint",
+            "Syringe: Heal", "Syringe: Infection", "Syringe: Regeneration", "Syringe: Breathing", "Syringe: Immortality",
+            "Syringe: Fireproof", "Syringe: Bones", "Syringe: Clotting", "Syringe: Acid", "Heart Monitor",
+            "Pistol", "Rifle", "Shotgun", "Minigun", "Railgun", "Laser Gun", "Prototype Beam Gun", "Random Gun", "Rocket Launcher",
+            "Grenade Launcher", "Turret", "Grenade", "Flash Grenade", "Dynamite", "Land Mine", "Impact Bomb", "Directed Blast",
+            "Trigger Selector" }, ids.Select(t => t.name));
         var tabs = SpawnCatalogue.Tabs();
         Assert.Equal(SpawnCatalogue.TabNames, tabs.Select(t => t.name));
         Assert.Contains("Living", SpawnCatalogue.TabNames);

@@ -164,6 +164,28 @@ public class BodyTests
         Assert.Equal(-2, box.bounds.center.X, 2);
     }
 
+    [Theory]
+    [InlineData(1f, 1f)]
+    [InlineData(3f, 1.5f)]
+    [InlineData(0f, 0f)] // a weightless sensor leaves the balance alone
+    public void AChildCollidersDensityWeighsItInTheCentreOfMassNotInTheMass(float density, float centre)
+    {
+        using var host = new HeadlessHost();
+        Physics2D.gravity = Vector2.Zero;
+        var root = new GameObject("root");
+        var rb = root.AddComponent<Rigidbody2D>();
+        rb.mass = 2;
+        root.AddComponent<BoxCollider2D>();
+        var child = root.CreateChild("part");
+        child.transform.localPosition = new Vector3(2, 0, 0);
+        var extra = child.AddComponent<BoxCollider2D>();
+        extra.isTrigger = true;
+        extra.density = density;
+        host.Steps(1);
+        Assert.Equal(centre, rb.centerOfMass.X, 3);
+        Assert.Equal(2, rb.mass);
+    }
+
     [Fact]
     public void ConstraintsFreezeAxes()
     {
@@ -193,6 +215,23 @@ public class BodyTests
         Assert.Equal(Vector2.Zero, rb.velocity);
         host.Steps(5);
         Assert.Equal(2, rb.transform.position.Y, 3);
+    }
+
+    [Theory]
+    [InlineData(RigidbodyType2D.Dynamic)]
+    [InlineData(RigidbodyType2D.Kinematic)]
+    public void MoveRotationTurnsAlongTheShorterArc(RigidbodyType2D type)
+    {
+        using var host = new HeadlessHost();
+        Physics2D.gravity = Vector2.Zero;
+        var rb = Scene2D.Box(new Vector2(0, 0));
+        rb.bodyType = type;
+        rb.rotation = 1;
+        host.Steps(1);
+        rb.MoveRotation(359); // two degrees back, not a whole turn
+        host.Steps(1);
+        Assert.Equal(0, Mathf.DeltaAngle(rb.rotation, -1), 2);
+        Assert.Equal(0, rb.angularVelocity, 2);
     }
 
     [Fact]

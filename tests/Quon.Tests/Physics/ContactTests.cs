@@ -113,6 +113,36 @@ public class ContactTests
         Assert.True(ball.position.Y < -1, "a trigger never stops anything");
     }
 
+    /// <summary>Turns a child collider every frame.</summary>
+    sealed class Spinner : Behaviour
+    {
+        public override void Update() => transform.Rotate(25);
+    }
+
+    [Theory]
+    [InlineData(RigidbodyType2D.Kinematic, false)]
+    [InlineData(RigidbodyType2D.Static, false)]
+    [InlineData(RigidbodyType2D.Kinematic, true)]
+    public void AChildColliderTurningOnItsBodyKeepsItsContactsStaying(RigidbodyType2D holderType, bool box)
+    {
+        using var host = new HeadlessHost();
+        var holder = new GameObject("holder");
+        holder.transform.position = new Vector3(0, 3, 0);
+        var hrb = holder.AddComponent<Rigidbody2D>();
+        hrb.bodyType = holderType;
+        var part = holder.CreateChild("part");
+        part.transform.localPosition = new Vector3(0.2f, 0, 0);
+        Collider2D c = box ? part.AddComponent<BoxCollider2D>() : part.AddComponent<CircleCollider2D>();
+        if (c is BoxCollider2D b) b.size = new Vector2(1.2f, 0.3f);
+        c.isTrigger = true;
+        part.AddComponent<Spinner>();
+        var rec = holder.AddComponent<Recorder>();
+        var other = Scene2D.Box(new Vector2(0.2f, 3), 0.2f);
+        other.gravityScale = 0;
+        host.Steps(30);
+        Assert.Equal("t-enter t-stay", rec.Folded());
+    }
+
     [Fact]
     public void IgnoringATouchingPairTakesEffectAndCanBeUndone()
     {

@@ -104,7 +104,9 @@ public sealed class SliderJoint2D : AnchoredJoint2D<PrismaticJoint>
     {
         float r = angleValue * Mathf.Deg2Rad;
         var axis = new Vector2(MathF.Cos(r), MathF.Sin(r));
-        return new PrismaticJoint(a, b, ConnectedAnchorLocal(other, a).ToAe(), OwnAnchorLocal(own, b).ToAe(), axis.ToAe(), false)
+        // The library takes the axis in world space (even with local anchors) and keeps it in a's
+        // frame: hand it the line where a's frame puts it now.
+        return new PrismaticJoint(a, b, ConnectedAnchorLocal(other, a).ToAe(), OwnAnchorLocal(own, b).ToAe(), a.GetWorldVector(axis.ToAe()), false)
         {
             ReferenceAngle = referenceAngleValue * Mathf.Deg2Rad,
         };

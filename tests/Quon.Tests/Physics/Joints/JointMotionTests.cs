@@ -195,6 +195,35 @@ public class JointMotionTests
         Assert.Equal(state, slider.limitState);
     }
 
+    [Theory]
+    [InlineData(0f)]
+    [InlineData(90f)]
+    [InlineData(-30f)]
+    public void ASlidersLineIsInItsConnectedBodysFrame(float connectedTurn)
+    {
+        using var host = new HeadlessHost();
+        Physics2D.gravity = Vector2.Zero;
+        var anchor = Scene2D.Box(new Vector2(0, 0), 0.5f, "anchor");
+        anchor.bodyType = RigidbodyType2D.Static;
+        anchor.rotation = connectedTurn;
+        var block = Scene2D.Box(new Vector2(0, 2), 0.5f);
+        var slider = block.gameObject.AddComponent<SliderJoint2D>();
+        slider.connectedBody = anchor;
+        slider.autoConfigureConnectedAnchor = false;
+        slider.connectedAnchor = Vec.Rotate(new Vector2(0, 2), -connectedTurn);
+        slider.autoConfigureAngle = false;
+        // Along the connected body's own y axis: straight up in the world when it is not turned.
+        slider.angle = 90;
+        host.Steps(1);
+        var line = Vec.Rotate(Vector2.UnitY, connectedTurn);
+        block.velocity = 3 * line + 3 * new Vector2(-line.Y, line.X);
+        host.Steps(20);
+        var moved = block.position - new Vector2(0, 2);
+        Assert.InRange(MathF.Abs(Vector2.Dot(moved, new Vector2(-line.Y, line.X))), 0, 0.02f);
+        Assert.True(Vector2.Dot(moved, line) > 0.5f);
+        Assert.Equal(Vector2.Dot(moved, line), slider.jointTranslation, 0.02f);
+    }
+
     [Fact]
     public void SliderAngleIsMeasuredFromTheConnectedAnchor()
     {
