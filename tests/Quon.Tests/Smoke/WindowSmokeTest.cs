@@ -129,7 +129,7 @@ public class WindowSmokeTest
             Assert.True(host.RunFrames(3, vignettePath), "the window closed early or the screenshot failed");
             var vignetteAlone = Shot(vignettePath);
             Judge("vignette alone", () => EffectsScene.CheckVignetteAlone(off, on, vignetteAlone));
-            foreach (var (bloom, vignette, passes) in new[] { (false, false, 0), (false, true, 1), (true, false, 4), (true, true, 4) })
+            foreach (var (bloom, vignette, passes) in new[] { (false, false, 0), (false, true, 1), (true, false, 3), (true, true, 3) })
             {
                 EffectsScene.SetEffects(bloom, vignette);
                 Assert.True(host.RunFrames(2), "the window closed early");

@@ -6,9 +6,9 @@ using RlShader = Raylib_cs.Shader;
 namespace Quon.Engine;
 
 // The screen effects, each costing only what it needs. Bloom needs the picture as a texture: the
-// screen's cameras draw into a buffer of the screen's size, bloom takes its bright parts at a
-// quarter of the size and blurs them there (one pass across, one down), and a last pass draws the
-// buffer onto the screen with the glow added and the vignette applied. The vignette alone needs no
+// screen's cameras draw into a buffer of the screen's size, bloom takes its bright parts at an
+// eighth of the size and blurs them there in one pass, and a last pass draws the buffer onto the
+// screen with the glow added (filtered up) and the vignette applied. The vignette alone needs no
 // buffer: the world goes straight to the screen and one pass blends the vignette's colour over it
 // (the same mix). With none on, none of this runs. The passes that cover their target with opaque
 // pixels draw without blending, which would only read back what they replace. On a software GL a
@@ -16,8 +16,11 @@ namespace Quon.Engine;
 // of them than the effects need.
 internal sealed unsafe partial class RaylibBackend
 {
-    /// <summary>The bloom buffers are this many times smaller than the screen on each side.</summary>
-    const int BloomDownscale = 4;
+    /// <summary>
+    /// The bloom buffers are this many times smaller than the screen on each side: small enough for
+    /// the blur to be one pass (a pass waits for the one before it on a software GL).
+    /// </summary>
+    const int BloomDownscale = 8;
 
     const string BrightGlsl = """
         #version 330
@@ -39,13 +42,12 @@ internal sealed unsafe partial class RaylibBackend
 
         void main()
         {
-            // Four filtered taps: each averages 2x2 source pixels, so all 4x4 under this pixel count.
-            vec2 o = sourceTexel;
-            vec3 sum = bright(texture(texture0, fragTexCoord + vec2(-o.x, -o.y)).rgb)
-                     + bright(texture(texture0, fragTexCoord + vec2( o.x, -o.y)).rgb)
-                     + bright(texture(texture0, fragTexCoord + vec2(-o.x,  o.y)).rgb)
-                     + bright(texture(texture0, fragTexCoord + vec2( o.x,  o.y)).rgb);
-            finalColor = vec4(sum * 0.25, 1.0);
+            // Sixteen filtered taps: each averages 2x2 source pixels, so all 8x8 under this pixel count.
+            vec3 sum = vec3(0.0);
+            for (int i = -3; i <= 3; i += 2)
+                for (int j = -3; j <= 3; j += 2)
+                    sum += bright(texture(texture0, fragTexCoord + vec2(i, j) * sourceTexel).rgb);
+            finalColor = vec4(sum * 0.0625, 1.0);
         }
         """;
 
@@ -53,16 +55,18 @@ internal sealed unsafe partial class RaylibBackend
         #version 330
         in vec2 fragTexCoord;
         uniform sampler2D texture0;
-        uniform vec2 direction;
+        uniform vec2 texel;
         out vec4 finalColor;
 
-        // Nine-tap Gaussian along one axis in five filtered fetches.
+        // A 5x5 binomial blur ([1 4 6 4 1] across and down) in nine filtered fetches.
         void main()
         {
-            vec3 c = texture(texture0, fragTexCoord).rgb * 0.2270270270;
-            vec2 o1 = direction * 1.3846153846, o2 = direction * 3.2307692308;
-            c += (texture(texture0, fragTexCoord + o1).rgb + texture(texture0, fragTexCoord - o1).rgb) * 0.3162162162;
-            c += (texture(texture0, fragTexCoord + o2).rgb + texture(texture0, fragTexCoord - o2).rgb) * 0.0702702703;
+            const float w[3] = float[](0.3125, 0.375, 0.3125);
+            const float o[3] = float[](-1.2, 0.0, 1.2);
+            vec3 c = vec3(0.0);
+            for (int i = 0; i < 3; i++)
+                for (int j = 0; j < 3; j++)
+                    c += texture(texture0, fragTexCoord + vec2(o[i], o[j]) * texel).rgb * (w[i] * w[j]);
             finalColor = vec4(c, 1.0);
         }
         """;
@@ -110,7 +114,7 @@ internal sealed unsafe partial class RaylibBackend
     RlRenderTexture worldBuffer, bloomA, bloomB;
     RlShader brightShader, blurShader, compositeShader, vignetteShader;
     bool postShadersLoaded, postBroken, postOn, vignetteOnly;
-    int brightTexelLoc, brightThresholdLoc, blurDirectionLoc;
+    int brightTexelLoc, brightThresholdLoc, blurTexelLoc;
     int compBloomTexLoc, compBloomIntensityLoc, compVignetteLoc, compVignetteColorLoc, vigParamsLoc, vigColorLoc;
     PostEffects effects;
 
@@ -164,8 +168,7 @@ internal sealed unsafe partial class RaylibBackend
             FullQuad(worldBuffer.Texture.Id, opaque: true);
             Raylib.EndShaderMode();
             Raylib.EndTextureMode();
-            Blur(bloomA, bloomB, new Vector2(1f / bloomA.Texture.Width, 0));
-            Blur(bloomB, bloomA, new Vector2(0, 1f / bloomB.Texture.Height));
+            Blur(bloomA, bloomB, new Vector2(1f / bloomA.Texture.Width, 1f / bloomA.Texture.Height));
         }
 
         Raylib.BeginShaderMode(compositeShader);
@@ -178,7 +181,7 @@ internal sealed unsafe partial class RaylibBackend
         Raylib.SetShaderValue(compositeShader, compVignetteColorLoc, &col, ShaderUniformDataType.Vec3);
         int unit = MaskUnit; // no masked drawing happens during this pass
         Rlgl.ActiveTextureSlot(unit);
-        Rlgl.EnableTexture(effects.bloom ? bloomA.Texture.Id : Rlgl.GetTextureIdDefault());
+        Rlgl.EnableTexture(effects.bloom ? bloomB.Texture.Id : Rlgl.GetTextureIdDefault());
         Rlgl.ActiveTextureSlot(0);
         Raylib.SetShaderValue(compositeShader, compBloomTexLoc, &unit, ShaderUniformDataType.Int);
         FullQuad(worldBuffer.Texture.Id, opaque: true);
@@ -204,11 +207,11 @@ internal sealed unsafe partial class RaylibBackend
         Raylib.EndShaderMode();
     }
 
-    void Blur(RlRenderTexture from, RlRenderTexture to, Vector2 direction)
+    void Blur(RlRenderTexture from, RlRenderTexture to, Vector2 texel)
     {
         Raylib.BeginTextureMode(to);
         Raylib.BeginShaderMode(blurShader);
-        Raylib.SetShaderValue(blurShader, blurDirectionLoc, &direction, ShaderUniformDataType.Vec2);
+        Raylib.SetShaderValue(blurShader, blurTexelLoc, &texel, ShaderUniformDataType.Vec2);
         FullQuad(from.Texture.Id, opaque: true);
         Raylib.EndShaderMode();
         Raylib.EndTextureMode();
@@ -258,7 +261,7 @@ internal sealed unsafe partial class RaylibBackend
             vigColorLoc = Raylib.GetShaderLocation(vignetteShader, "vignetteColor");
             brightTexelLoc = Raylib.GetShaderLocation(brightShader, "sourceTexel");
             brightThresholdLoc = Raylib.GetShaderLocation(brightShader, "threshold");
-            blurDirectionLoc = Raylib.GetShaderLocation(blurShader, "direction");
+            blurTexelLoc = Raylib.GetShaderLocation(blurShader, "texel");
             compBloomTexLoc = Raylib.GetShaderLocation(compositeShader, "bloomTex");
             compBloomIntensityLoc = Raylib.GetShaderLocation(compositeShader, "bloomIntensity");
             compVignetteLoc = Raylib.GetShaderLocation(compositeShader, "vignetteParams");
