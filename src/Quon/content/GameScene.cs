@@ -40,6 +40,7 @@ public static class GameScene
         gs.undoBehaviourPublic = services.CreateChild("UndoBehaviour").AddComponent<UndoBehaviour>();
         gs.saveSystemPublic = services.CreateChild("SaveSystem").AddComponent<SaveSystem>();
         gs.saveSystemPublic.objectsIDs = SpawnCatalogue.ObjectsIDs();
+        (gs.saveSystemPublic.loadContainer, gs.saveCameraPublic) = SaveSetUp.Build();
         ShellServices.Add(gs, services.transform);
         gs.UISoundSourcePublic = services.CreateChild("UISound").AddComponent<AudioSource>();
         gs.globalLightPublic = light;
