@@ -1,0 +1,62 @@
+using Quon.Engine;
+
+namespace Quon;
+
+/// <summary>
+/// The panel of one archive: copy it into the saves or the mods folder (or out, from there), delete
+/// it, and, for an archive that lies right in one of those two folders, unpack it there. Unpacking
+/// asks before it replaces files of the same names, the clipboard save among them.
+/// </summary>
+public sealed class ZipFileInfo : FilePanel
+{
+    public Button? moveToModsButtonText, moveToSavesButtonText;
+    public OpenConfirmation? copyModsConfirmationWindow, copySavesConfirmationWindow;
+    /// <summary>Asks before unpacking replaces files; its yes is bound to <see cref="UnzipReplace"/>.</summary>
+    public OpenConfirmation? unzipConfirmationWindow;
+    /// <summary>The unpack button, shown only where unpacking is offered.</summary>
+    public GameObject? zipButton;
+    /// <summary>Set while the archive lies anywhere but right in the saves or the mods folder.</summary>
+    public bool flag = true;
+
+    public override void Show()
+    {
+        base.Show();
+        Label(moveToSavesButtonText, CopyLabel(SpawnMenuSorting.SavesFolder));
+        Label(moveToModsButtonText, CopyLabel(SpawnMenuSorting.ModsFolder));
+        flag = !(FilesManager.IsGameFile(path, fileName, SpawnMenuSorting.SavesFolder) || FilesManager.IsGameFile(path, fileName, SpawnMenuSorting.ModsFolder));
+        if (zipButton) zipButton!.SetActive(!flag);
+    }
+
+    public void CopySaves(bool overwrite) => CopyFor(SpawnMenuSorting.SavesFolder, overwrite, copySavesConfirmationWindow);
+
+    public void CopyMods(bool overwrite) => CopyFor(SpawnMenuSorting.ModsFolder, overwrite, copyModsConfirmationWindow);
+
+    public void Unzip() => Unpack(false);
+
+    public void UnzipReplace() => Unpack(true);
+
+    void Unpack(bool replace)
+    {
+        if (flag || !fileManager) return;
+        var result = FileExchange.Unzip(path, Path.GetDirectoryName(path)!, replace);
+        if (result.error is not null)
+        {
+            Logger.Tell($"{fileName} can't be unpacked: {result.error}.");
+            return;
+        }
+        if (!replace && result.existing.Count > 0)
+        {
+            Ask(unzipConfirmationWindow, result.existing.Count == 1
+                ? $"{result.existing[0]} is here already. Replace it?"
+                : $"{result.existing.Count} files are here already ({Names(result.existing)}). Replace them?");
+            return;
+        }
+        foreach (var skipped in result.skipped) Logger.Tell($"Not unpacked: {skipped}.");
+        Logger.Tell(result.written.Count == 1 ? $"1 file unpacked from {fileName}." : $"{result.written.Count} files unpacked from {fileName}.");
+        Done();
+    }
+
+    /// <summary>The first few names, and how many more.</summary>
+    internal static string Names(IReadOnlyList<string> names, int shown = 3)
+        => string.Join(", ", names.Take(shown)) + (names.Count > shown ? $" and {names.Count - shown} more" : "");
+}
