@@ -41,6 +41,12 @@ public static class FilesPage
         manager.modFileButton = GameFilePanel<ModFileInfo>("Mod Panel");
         manager.zipFileButton = ZipPanel();
         manager.selectedFilesButton = SelectionPanel();
+
+        // What the manager last said, under the panel's buttons (drawn over the panels).
+        var said = UiKit.At(page, "Message", 30 + ListWidth + 30 + 30, Size.Y - 30 - 150, ActionsWidth - 60, 130);
+        manager.messageText = UiKit.Label(said, "", 30, TextAnchor.LowerLeft, inset: 0);
+        manager.messageText.horizontalOverflow = HorizontalWrapMode.Wrap;
+        manager.messageText.color = UiKit.AccentColor;
         return (page, manager);
     }
 

@@ -60,7 +60,9 @@ public static class FileExchange
     {
         var folders = Directory.GetDirectories(folder).Where(IsPlainFolder).ToList();
         var files = new List<string>();
-        foreach (var file in Directory.GetFiles(folder))
+        var entries = Directory.GetFiles(folder);
+        Debug.Log("Files: " + entries.Length);
+        foreach (var file in entries)
         {
             var name = Path.GetFileName(file);
             Debug.Log("[+] " + name);

@@ -46,7 +46,7 @@ public abstract class FilePanel : Behaviour
     protected void CopyFor(string folderName, bool overwrite, OpenConfirmation? ask)
     {
         if (!fileManager) return;
-        var destination = FilesManager.Destination(path, fileName, folderName, out bool outward);
+        var destination = fileManager!.Destination(path, fileName, folderName, out bool outward);
         if (destination is null) return;
         if (!overwrite && FilesManager.NeedsAsking(destination))
         {

@@ -17,6 +17,8 @@ public sealed class FilesManager : Behaviour
     public GameObject? saveFileButton, modFileButton, zipFileButton, selectedFilesButton;
     /// <summary>Shows which folder is shown.</summary>
     public Text? pathText;
+    /// <summary>Shows the last thing said, on the page itself (the rising log's dark letters are lost on it).</summary>
+    public Text? messageText;
 
     // Run-time state.
     public string localPath = "";
@@ -43,7 +45,7 @@ public sealed class FilesManager : Behaviour
         foreach (var folder in new[] { SpawnMenuSorting.ModsFolder, SpawnMenuSorting.SavesFolder })
         {
             try { Directory.CreateDirectory(GameFolder(folder)); }
-            catch (Exception e) when (e is IOException or UnauthorizedAccessException) { Logger.Tell($"The folder {folder.Trim('/')} could not be made: {e.Message}"); }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException) { Say($"The folder {folder.Trim('/')} could not be made: {e.Message}"); }
         }
         OpenGameFiles();
     }
@@ -60,16 +62,17 @@ public sealed class FilesManager : Behaviour
     {
         var folder = DownloadFolder;
         // Not the game's to make: a missing Download folder is only said.
-        if (!Directory.Exists(folder)) { Logger.Tell($"There is no Download folder ({folder})."); return; }
+        if (!Directory.Exists(folder)) { Say($"There is no Download folder ({folder})."); return; }
         OpenDirectory(folder);
     }
 
     /// <summary>Shows a folder inside one of the two roots; a folder that can't be listed leaves everything as it was.</summary>
     public void OpenDirectory(string path)
     {
-        if (RootOf(path) is null) { Logger.Tell($"{path} is outside the game's files and the Download folder."); return; }
+        if (RootOf(path) is null) { Say($"{path} is outside the game's files and the Download folder."); return; }
         if (!Read(path, out var listed)) return;
         localPath = path;
+        if (messageText) messageText!.text = "";
         ClearSelected();
         Show(listed);
     }
@@ -87,14 +90,13 @@ public sealed class FilesManager : Behaviour
         try
         {
             var (folders, found) = FileExchange.List(folder);
-            Debug.Log("Files: " + found.Count);
             listed.AddRange(folders);
             listed.AddRange(found);
             return true;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException)
         {
-            Logger.Tell($"{folder} can't be opened: {e.Message}");
+            Say($"{folder} can't be opened: {e.Message}");
             return false;
         }
     }
@@ -174,6 +176,13 @@ public sealed class FilesManager : Behaviour
         if (full == data || full.StartsWith(data + "/", StringComparison.Ordinal)) return "Game files" + full[data.Length..];
         var download = Full(DownloadFolder);
         return "Downloads" + (full.StartsWith(download, StringComparison.Ordinal) ? full[download.Length..] : "");
+    }
+
+    /// <summary>Tells the player, on the on-screen log and on the page.</summary>
+    public void Say(string text)
+    {
+        Logger.Tell(text);
+        if (messageText) messageText!.text = text;
     }
 
     // ---- the action panel ----
@@ -276,7 +285,7 @@ public sealed class FilesManager : Behaviour
     /// of <paramref name="folderName"/>, else into that game folder (made when missing). Null, said,
     /// when there is nowhere to go.
     /// </summary>
-    public static string? Destination(string path, string fileName, string folderName, out bool outward)
+    public string? Destination(string path, string fileName, string folderName, out bool outward)
     {
         outward = IsGameFile(path, fileName, folderName);
         try
@@ -284,14 +293,14 @@ public sealed class FilesManager : Behaviour
             if (outward)
             {
                 var download = DownloadFolder;
-                if (!Directory.Exists(download)) { Logger.Tell($"There is no Download folder ({download}) to copy to."); return null; }
+                if (!Directory.Exists(download)) { Say($"There is no Download folder ({download}) to copy to."); return null; }
                 return Path.Combine(download, fileName);
             }
             var folder = GameFolder(folderName);
             Directory.CreateDirectory(folder);
             return folder + fileName;
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { Logger.Tell($"{folderName.Trim('/')} can't be made: {e.Message}"); return null; }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { Say($"{folderName.Trim('/')} can't be made: {e.Message}"); return null; }
     }
 
     /// <summary>Whether copying to <paramref name="destination"/> replaces something, and so asks first (a folder of its name is never replaced: the copy only says so).</summary>
@@ -312,14 +321,14 @@ public sealed class FilesManager : Behaviour
         foreach (var (source, destination) in copies)
         {
             last = Path.GetFileName(destination);
-            if (RootOf(Path.GetDirectoryName(source)!) is null) { Logger.Tell($"{last} is not copied: it is outside the game's files and the Download folder."); continue; }
+            if (RootOf(Path.GetDirectoryName(source)!) is null) { Say($"{last} is not copied: it is outside the game's files and the Download folder."); continue; }
             var why = FileExchange.Copy(source, destination);
             if (why is null) done++;
-            else Logger.Tell($"{last} is not copied: {why}.");
+            else Say($"{last} is not copied: {why}.");
         }
         var where = outward ? "downloads" : "the game";
-        if (done == 1) Logger.Tell($"{last} copied to {where}.");
-        else if (done > 1) Logger.Tell($"{done} files copied to {where}.");
+        if (done == 1) Say($"{last} copied to {where}.");
+        else if (done > 1) Say($"{done} files copied to {where}.");
     }
 
     /// <summary>Deletes each file, saying what failed.</summary>
@@ -328,9 +337,9 @@ public sealed class FilesManager : Behaviour
         foreach (var path in paths)
         {
             var name = Path.GetFileName(path);
-            if (RootOf(Path.GetDirectoryName(path)!) is null) { Logger.Tell($"{name} is not deleted: it is outside the game's files and the Download folder."); continue; }
+            if (RootOf(Path.GetDirectoryName(path)!) is null) { Say($"{name} is not deleted: it is outside the game's files and the Download folder."); continue; }
             var why = FileExchange.Delete(path);
-            if (why is not null) Logger.Tell($"{name} is not deleted: {why}.");
+            if (why is not null) Say($"{name} is not deleted: {why}.");
         }
     }
 }

@@ -43,7 +43,7 @@ public sealed class SelectedFilesInfo : FilePanel
         foreach (var source in todo)
         {
             var name = Path.GetFileName(source);
-            var destination = FilesManager.Destination(source, name, folderName, out _);
+            var destination = fileManager!.Destination(source, name, folderName, out _);
             if (destination is null) return;
             if (!overwrite && FilesManager.NeedsAsking(destination)) asked.Add(source);
             else copies.Add((source, destination));
@@ -73,13 +73,14 @@ public sealed class SelectedFilesInfo : FilePanel
     string? ArchivePath()
     {
         var name = InputFieldFoolTest.Filter(FilesManager.zipFileName).Trim();
-        if (name.Length == 0) { Logger.Tell("Type a name for the archive first (letters, digits and spaces)."); return null; }
+        if (name.Length == 0) { fileManager!.Say("Type a name for the archive first (letters, digits and spaces)."); return null; }
         if (paths.Count == 0) return null;
         return Path.Combine(Path.GetDirectoryName(paths[0])!, name + FileExchange.ZipExtension);
     }
 
     public void Zip()
     {
+        if (!fileManager) return;
         var archive = ArchivePath();
         if (archive is null) return;
         if (FileExchange.Exists(archive)) { Ask(zipOverWriteConfirmationWindow, $"{Path.GetFileName(archive)} already exists, overwrite?"); return; }
@@ -92,7 +93,7 @@ public sealed class SelectedFilesInfo : FilePanel
         var archive = ArchivePath();
         if (archive is null) return;
         var why = FileExchange.Zip(paths, archive);
-        Logger.Tell(why is null ? $"{paths.Count} files packed into {Path.GetFileName(archive)}." : $"{Path.GetFileName(archive)} is not made: {why}.");
+        fileManager!.Say(why is null ? $"{paths.Count} files packed into {Path.GetFileName(archive)}." : $"{Path.GetFileName(archive)} is not made: {why}.");
         Done();
     }
 }

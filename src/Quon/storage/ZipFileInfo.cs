@@ -41,18 +41,21 @@ public sealed class ZipFileInfo : FilePanel
         var result = FileExchange.Unzip(path, Path.GetDirectoryName(path)!, replace);
         if (result.error is not null)
         {
-            Logger.Tell($"{fileName} can't be unpacked: {result.error}.");
+            fileManager!.Say($"{fileName} can't be unpacked: {result.error}.");
             return;
         }
         if (!replace && result.existing.Count > 0)
         {
             Ask(unzipConfirmationWindow, result.existing.Count == 1
                 ? $"{result.existing[0]} is here already. Replace it?"
-                : $"{result.existing.Count} files are here already ({Names(result.existing)}). Replace them?");
+                : $"Replace the {result.existing.Count} files of these names here ({Names(result.existing)})?");
             return;
         }
-        foreach (var skipped in result.skipped) Logger.Tell($"Not unpacked: {skipped}.");
-        Logger.Tell(result.written.Count == 1 ? $"1 file unpacked from {fileName}." : $"{result.written.Count} files unpacked from {fileName}.");
+        // Each entry left out goes to the console; the screen gets the count and the first one.
+        foreach (var skipped in result.skipped) Debug.Log($"Not unpacked from {fileName}: {skipped}.");
+        var said = result.written.Count == 1 ? $"1 file unpacked from {fileName}." : $"{result.written.Count} files unpacked from {fileName}.";
+        if (result.skipped.Count > 0) said += $" {result.skipped.Count} left out ({result.skipped[0]}{(result.skipped.Count > 1 ? ", ..." : "")}).";
+        fileManager!.Say(said);
         Done();
     }
 
