@@ -75,7 +75,9 @@ public sealed class SelectedFilesInfo : FilePanel
         var name = InputFieldFoolTest.Filter(FilesManager.zipFileName).Trim();
         if (name.Length == 0) { fileManager!.Say("Type a name for the archive first (letters, digits and spaces)."); return null; }
         if (paths.Count == 0) return null;
-        return Path.Combine(Path.GetDirectoryName(paths[0])!, name + FileExchange.ZipExtension);
+        var folder = Path.GetDirectoryName(paths[0])!;
+        if (FilesManager.RootOf(folder) is null) { fileManager!.Say($"{folder} is outside the game's files and the Download folder."); return null; }
+        return Path.Combine(folder, name + FileExchange.ZipExtension);
     }
 
     public void Zip()

@@ -48,7 +48,7 @@ public sealed class ZipFileInfo : FilePanel
         {
             Ask(unzipConfirmationWindow, result.existing.Count == 1
                 ? $"{result.existing[0]} is here already. Replace it?"
-                : $"Replace the {result.existing.Count} files of these names here ({Names(result.existing)})?");
+                : $"Replace {result.existing.Count} files here ({Names(result.existing)})?");
             return;
         }
         // Each entry left out goes to the console; the screen gets the count and the first one.
@@ -59,7 +59,7 @@ public sealed class ZipFileInfo : FilePanel
         Done();
     }
 
-    /// <summary>The first few names, and how many more.</summary>
-    internal static string Names(IReadOnlyList<string> names, int shown = 3)
+    /// <summary>The first two names, and how many more (what a question's two lines hold).</summary>
+    internal static string Names(IReadOnlyList<string> names, int shown = 2)
         => string.Join(", ", names.Take(shown)) + (names.Count > shown ? $" and {names.Count - shown} more" : "");
 }

@@ -117,7 +117,7 @@ public class HostileFilesTests
         f.Open(f.Saves);
         f.Tap("pack.zip");
         f.Press(f.Panel<ZipFileInfo>()!, "Unzip");
-        Assert.Equal("Replace the 2 files of these names here (Copy.quonsave, a.quonsave)?", f.Question!.confirmationText!.text);
+        Assert.Equal("Replace 2 files here (Copy.quonsave, a.quonsave)?", f.Question!.confirmationText!.text);
         Assert.False(File.Exists(f.Saves + "b.quonsave"));
         f.Answer(yes);
         Assert.Equal(yes ? "their clipboard" : "my clipboard", File.ReadAllText(f.Saves + "Copy.quonsave"));
