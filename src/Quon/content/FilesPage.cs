@@ -71,14 +71,9 @@ public static class FilesPage
     /// <summary>A row: its tap opens, its check box (right) selects.</summary>
     static GameObject RowTemplate()
     {
-        var root = GameObject.CreateTemplate("File Row");
-        root.AddComponent<RectTransform>().sizeDelta = new Vector2(0, RowHeight);
-        var bg = root.AddComponent<Image>();
-        bg.color = UiKit.ButtonColor;
-        var button = root.AddComponent<Button>();
-        button.targetGraphic = bg;
+        var button = UiKit.TemplateButton("File Row", new Vector2(0, RowHeight));
+        var root = button.gameObject;
         var row = root.AddComponent<FileData>();
-        button.onClick.AddPersistentCall(root.AddComponent<UIButtonSound>(), nameof(UIButtonSound.Play));
         button.onClick.AddPersistentCall(row, nameof(FileData.Open));
         row.modeIcons = Icons.FileKinds();
 
@@ -165,17 +160,10 @@ public static class FilesPage
         panel.copyConfirmationWindow = Question(root, "Overwrite", "Overwrite", "Cancel", panel, nameof(SelectedFilesInfo.Copy), true, nameof(FilePanel.NoCopy));
 
         // The archive's name, filtered as a save's name is, then the button that packs the selection.
-        var field = UiKit.Field(root.transform, "Archive Name", UiKit.TopLeft, new Vector2(35, -(170 + 2 * (ButtonSize.Y + 20) + 30)), ButtonSize, UiKit.BodySize, TextAnchor.MiddleLeft, 16);
-        var filter = field.gameObject.AddComponent<InputFieldFoolTest>();
-        filter.inputField = field;
+        var field = UiKit.NameField(root.transform, "Archive Name", "Archive name", UiKit.TopLeft, new Vector2(35, -(170 + 2 * (ButtonSize.Y + 20) + 30)), ButtonSize);
         var name = field.gameObject.AddComponent<SetZipFileName>();
         name.inputField = field;
-        field.onValueChanged.AddPersistentCall(filter, nameof(InputFieldFoolTest.Set));
         field.onValueChanged.AddPersistentCall(name, nameof(SetZipFileName.Set));
-        var hint = UiKit.Label(field.transform, "Archive name", UiKit.BodySize, TextAnchor.MiddleLeft, 16);
-        hint.color = new Color(1, 1, 1, 0.35f);
-        hint.raycastTarget = false;
-        field.placeholder = hint;
         UiKit.Button(root.transform, "Zip", UiKit.TopLeft, new Vector2(35, -(170 + 3 * (ButtonSize.Y + 20) + 30)), ButtonSize, panel, nameof(SelectedFilesInfo.Zip));
         panel.zipOverWriteConfirmationWindow = Question(root, "Overwrite archive", "Overwrite", "Cancel", panel, nameof(SelectedFilesInfo.ZipOverwrite));
         return root;

@@ -80,7 +80,6 @@ public static class FileExchange
     public static string? Copy(string source, string destination, Limits? limits = null)
     {
         limits ??= Limits.Default;
-        string? temp = null;
         try
         {
             if (!IsPlainFile(source)) return "it is a link or not a regular file";
@@ -88,18 +87,9 @@ public static class FileExchange
             long cap = limits.For(Path.GetFileName(destination));
             using var input = new FileStream(source, FileMode.Open, FileAccess.Read, FileShare.Read);
             if (input.Length > cap) return TooLarge(cap);
-            temp = TempBeside(destination);
-            using (var output = new FileStream(temp, FileMode.CreateNew, FileAccess.Write, FileShare.None))
-            {
-                if (CopyUpTo(input, output, cap) < 0) return TooLarge(cap);
-                output.Flush(true);
-            }
-            File.Move(temp, destination, true);
-            temp = null;
-            return null;
+            return WriteInPlace(destination, output => CopyUpTo(input, output, cap) < 0 ? TooLarge(cap) : null);
         }
         catch (Exception e) when (IsFileError(e)) { return e.Message; }
-        finally { Remove(temp); }
     }
 
     /// <summary>Deletes the file (a link or a pipe itself, never what a link points to); one already gone is no error.</summary>
@@ -118,36 +108,24 @@ public static class FileExchange
     public static string? Zip(IReadOnlyList<string> files, string archive, Limits? limits = null)
     {
         limits ??= Limits.Default;
-        string? temp = null;
-        try
+        if (IsPlainFolder(archive)) return "a folder has its name";
+        return WriteInPlace(archive, output =>
         {
-            if (IsPlainFolder(archive)) return "a folder has its name";
-            temp = TempBeside(archive);
             long total = 0;
-            using (var output = new FileStream(temp, FileMode.CreateNew, FileAccess.Write, FileShare.None))
+            using var zip = new ZipArchive(output, ZipArchiveMode.Create, leaveOpen: true);
+            foreach (var file in files)
             {
-                using (var zip = new ZipArchive(output, ZipArchiveMode.Create, leaveOpen: true))
-                {
-                    foreach (var file in files)
-                    {
-                        var name = Path.GetFileName(file);
-                        if (!IsPlainFile(file)) return $"{name} is a link or not a regular file";
-                        long cap = limits.For(name);
-                        using var input = new FileStream(file, FileMode.Open, FileAccess.Read, FileShare.Read);
-                        using var entry = zip.CreateEntry(name, CompressionLevel.Optimal).Open();
-                        long n = CopyUpTo(input, entry, cap);
-                        if (n < 0) return $"{name}: {TooLarge(cap)}";
-                        if ((total += n) > limits.UnpackedBytes) return TooLarge(limits.UnpackedBytes);
-                    }
-                }
-                output.Flush(true);
+                var name = Path.GetFileName(file);
+                if (!IsPlainFile(file)) return $"{name} is a link or not a regular file";
+                long cap = limits.For(name);
+                using var input = new FileStream(file, FileMode.Open, FileAccess.Read, FileShare.Read);
+                using var entry = zip.CreateEntry(name, CompressionLevel.Optimal).Open();
+                long n = CopyUpTo(input, entry, cap);
+                if (n < 0) return $"{name}: {TooLarge(cap)}";
+                if ((total += n) > limits.UnpackedBytes) return TooLarge(limits.UnpackedBytes);
             }
-            File.Move(temp, archive, true);
-            temp = null;
             return null;
-        }
-        catch (Exception e) when (IsFileError(e)) { return e.Message; }
-        finally { Remove(temp); }
+        });
     }
 
     /// <summary>What unpacking did or would do.</summary>
@@ -246,25 +224,48 @@ public static class FileExchange
     /// <summary>Writes one entry in place of its file, counting what it unpacks to against <paramref name="cap"/>; <paramref name="count"/> is what was written.</summary>
     static string? Extract(ZipArchiveEntry entry, string path, long cap, out bool tooLarge, out long count)
     {
-        count = 0;
-        tooLarge = entry.Length > cap;
-        if (tooLarge) return $"it says it unpacks to {Megabytes(entry.Length)}, more than {Megabytes(cap)}";
+        long n = 0;
+        bool over = entry.Length > cap;
+        string? why = over ? $"it says it unpacks to {Megabytes(entry.Length)}, more than {Megabytes(cap)}" : null;
+        if (!over)
+        {
+            try
+            {
+                Directory.CreateDirectory(Path.GetDirectoryName(path)!);
+                why = WriteInPlace(path, output =>
+                {
+                    using var input = entry.Open();
+                    n = CopyUpTo(input, output, cap, out uint crc);
+                    if (over = n < 0) return TooLarge(cap);
+                    // The library stops at the size the archive states; a file that stated less than it holds comes out cut short.
+                    return crc != entry.Crc32 ? "it is damaged (what it holds does not match its check sum)" : null;
+                });
+            }
+            catch (Exception e) when (IsFileError(e)) { why = e.Message; }
+        }
+        tooLarge = over;
+        count = Math.Max(0, n);
+        return why;
+    }
+
+    /// <summary>
+    /// Has <paramref name="write"/> fill a new temporary file beside <paramref name="target"/>, then puts
+    /// it in the target's place in one step (replacing a link, never writing through it). Null when
+    /// done, else why not: then the temporary file is gone and the target as it was.
+    /// </summary>
+    static string? WriteInPlace(string target, Func<FileStream, string?> write)
+    {
         string? temp = null;
         try
         {
-            Directory.CreateDirectory(Path.GetDirectoryName(path)!);
-            temp = TempBeside(path);
-            uint crc;
-            using (var input = entry.Open())
+            temp = TempBeside(target);
             using (var output = new FileStream(temp, FileMode.CreateNew, FileAccess.Write, FileShare.None))
             {
-                count = CopyUpTo(input, output, cap, out crc);
-                if (tooLarge = count < 0) return TooLarge(cap);
+                var why = write(output);
+                if (why is not null) return why;
                 output.Flush(true);
             }
-            // The library stops at the size the archive states; a file that stated less than it holds comes out cut short.
-            if (crc != entry.Crc32) return "it is damaged (what it holds does not match its check sum)";
-            File.Move(temp, path, true);
+            File.Move(temp, target, true);
             temp = null;
             return null;
         }

@@ -193,13 +193,8 @@ public sealed class FilesManager : Behaviour
 
     void OpenPanel(GameObject? template, string path, string fileName)
     {
-        DestroyPanel();
-        if (!template || !functionsContainer) return;
-        localFunctionButton = Instantiate(template!, functionsContainer);
-        localFunctionButton.name = template!.name;
-        var panel = localFunctionButton.GetComponent<FilePanel>();
+        var panel = NewPanel<FilePanel>(template);
         if (panel is null) return;
-        panel.fileManager = this;
         panel.path = path;
         panel.fileName = fileName;
         panel.Show();
@@ -208,18 +203,25 @@ public sealed class FilesManager : Behaviour
     /// <summary>The panel of the whole selection; <paramref name="fileName"/> (the row that changed) tells saves from mods.</summary>
     public void OpenSelectedFile(string fileName)
     {
-        DestroyPanel();
-        if (!selectedFilesButton || !functionsContainer) return;
-        localFunctionButton = Instantiate(selectedFilesButton!, functionsContainer);
-        localFunctionButton.name = selectedFilesButton!.name;
-        var panel = localFunctionButton.GetComponent<SelectedFilesInfo>();
+        var panel = NewPanel<SelectedFilesInfo>(selectedFilesButton);
         if (panel is null) return;
-        panel.fileManager = this;
         // The panel's own copy: the selection changes under it (it is cleared after a copy).
         panel.paths = new List<string>(selectedPaths);
         panel.fileNames = panel.paths.Select(Path.GetFileName).ToList()!;
         panel.index = FileExchange.KindOf(fileName) == FileData.ModKind ? 0 : 1;
         panel.Show();
+    }
+
+    /// <summary>In place of the open panel, a copy of <paramref name="template"/> under the actions area, told who its manager is.</summary>
+    T? NewPanel<T>(GameObject? template) where T : FilePanel
+    {
+        DestroyPanel();
+        if (!template || !functionsContainer) return null;
+        localFunctionButton = Instantiate(template!, functionsContainer);
+        localFunctionButton.name = template!.name;
+        var panel = localFunctionButton.GetComponent<T>();
+        if (panel is not null) panel.fileManager = this;
+        return panel;
     }
 
     void DestroyPanel()
