@@ -23,5 +23,6 @@ public static class GameStatics
         SpawnButtonsList.ResetStatics();
         GlobalVSEditor.ResetStatics();
         ModMenuGlobalSettings.ResetStatics();
+        FilesManager.ResetStatics();
     }
 }

@@ -27,15 +27,8 @@ public static class ConfirmationWindows
     public static GameObject SaveName()
     {
         var (root, links) = Window("Save", "Save", "Cancel");
-        var field = UiKit.Field(root.transform, "Name", UiKit.Center, new Vector2(0, 20), new Vector2(Size.X - 120, 90), UiKit.BodySize, TextAnchor.MiddleLeft, 16);
-        var filter = field.gameObject.AddComponent<InputFieldFoolTest>();
-        filter.inputField = field;
-        field.onValueChanged.AddPersistentCall(filter, nameof(InputFieldFoolTest.Set));
-        field.onEndEdit.AddPersistentCall(filter, nameof(InputFieldFoolTest.EndSet));
-        var hint = UiKit.Label(field.transform, "Name", UiKit.BodySize, TextAnchor.MiddleLeft, 16);
-        hint.color = new Color(1, 1, 1, 0.35f);
-        hint.raycastTarget = false;
-        field.placeholder = hint;
+        var field = UiKit.NameField(root.transform, "Name", "Name", UiKit.Center, new Vector2(0, 20), new Vector2(Size.X - 120, 90));
+        field.onEndEdit.AddPersistentCall(field.GetComponent<InputFieldFoolTest>()!, nameof(InputFieldFoolTest.EndSet));
         var apply = root.AddComponent<SaveFileNameApply>();
         apply.text = field.textComponent;
         // The name is in place before the window closes and the opener's operations run.

@@ -69,15 +69,9 @@ public static class SpawnMenuUi
 
     static GameObject TabTemplate()
     {
-        var root = GameObject.CreateTemplate("Tab");
-        var rt = root.AddComponent<RectTransform>();
-        rt.sizeDelta = new Vector2(TabSize, TabSize);
-        var bg = root.AddComponent<Image>();
-        bg.color = UiKit.ButtonColor;
-        var button = root.AddComponent<Button>();
-        button.targetGraphic = bg;
+        var button = UiKit.TemplateButton("Tab", new Vector2(TabSize, TabSize));
+        var root = button.gameObject;
         var change = root.AddComponent<ChangeSpawnIndex>();
-        button.onClick.AddPersistentCall(root.AddComponent<UIButtonSound>(), nameof(UIButtonSound.Play));
         button.onClick.AddPersistentCall(change, nameof(ChangeSpawnIndex.ChangeIndex));
         var icon = UiKit.Fill(root.transform, "Icon", 12).gameObject.AddComponent<Image>();
         icon.raycastTarget = false;

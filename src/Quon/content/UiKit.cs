@@ -184,6 +184,36 @@ public static class UiKit
         return field;
     }
 
+    /// <summary>
+    /// A name field: letters, digits and spaces only (<see cref="InputFieldFoolTest"/>, filtering on
+    /// every change), with <paramref name="hint"/> shown faintly while it is empty.
+    /// </summary>
+    public static InputField NameField(Transform parent, string name, string hint, Vector2 anchor, Vector2 pos, Vector2 size)
+    {
+        var field = Field(parent, name, anchor, pos, size, BodySize, TextAnchor.MiddleLeft, 16);
+        var filter = field.gameObject.AddComponent<InputFieldFoolTest>();
+        filter.inputField = field;
+        field.onValueChanged.AddPersistentCall(filter, nameof(InputFieldFoolTest.Set));
+        var placeholder = Label(field.transform, hint, BodySize, TextAnchor.MiddleLeft, 16);
+        placeholder.color = new Color(1, 1, 1, 0.35f);
+        placeholder.raycastTarget = false;
+        field.placeholder = placeholder;
+        return field;
+    }
+
+    /// <summary>A template (in no scene) that is a button of <paramref name="size"/>, with the interface click; bind what it does.</summary>
+    public static Button TemplateButton(string name, Vector2 size)
+    {
+        var root = GameObject.CreateTemplate(name);
+        root.AddComponent<RectTransform>().sizeDelta = size;
+        var bg = root.AddComponent<Image>();
+        bg.color = ButtonColor;
+        var button = root.AddComponent<Button>();
+        button.targetGraphic = bg;
+        button.onClick.AddPersistentCall(root.AddComponent<UIButtonSound>(), nameof(UIButtonSound.Play));
+        return button;
+    }
+
     /// <summary>Adds "call <paramref name="method"/> on <paramref name="target"/>" to the button's clicks.</summary>
     public static void Bind(Button button, EngineObject target, string method, object? argument = null)
     {
