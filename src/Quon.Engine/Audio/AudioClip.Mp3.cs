@@ -9,9 +9,10 @@ public sealed partial class AudioClip
     /// <summary>
     /// Decodes an MPEG audio file (layers I-III), mono or stereo. Returns null with a logged error,
     /// worded for whoever made the file, when the bytes do not decode. The length is exact for files
-    /// that carry an encoder delay tag.
+    /// that carry an encoder delay tag. A sound of more than <paramref name="maxFrames"/> frames is
+    /// refused as soon as the decoder passes that many, before it holds more.
     /// </summary>
-    public static AudioClip? FromMp3(byte[] bytes, string name)
+    public static AudioClip? FromMp3(byte[] bytes, string name, long maxFrames = MaxTotalSamples)
     {
         name ??= "";
         if (bytes is null || bytes.Length == 0) { Debug.LogError($"MP3 '{name}': no data."); return null; }
@@ -35,11 +36,16 @@ public sealed partial class AudioClip
 
                 // The header's length is only a hint: a corrupt one must not reserve a huge buffer.
                 long hint = Math.Min(file.Length / sizeof(float), bytes.Length * 16L);
-                var data = new float[(int)Math.Min(Math.Max(hint, 0) + 4096, MaxTotalSamples)];
+                var data = new float[(int)Math.Min(Math.Min(Math.Max(hint, 0), maxFrames * channelCount) + 4096, MaxTotalSamples)];
                 int n;
                 while ((n = file.ReadSamples(data, count, data.Length - count)) > 0)
                 {
                     count += n;
+                    if (count > maxFrames * channelCount)
+                    {
+                        Debug.LogError(Invariant($"MP3 '{name}': longer than the {(double)maxFrames / rate:0.#} s such a sound may last."));
+                        return null;
+                    }
                     if (count < data.Length) continue;
                     if (data.Length >= MaxTotalSamples) { Debug.LogError($"MP3 '{name}': longer than a clip may hold."); return null; }
                     Array.Resize(ref data, (int)Math.Min((long)data.Length * 2, MaxTotalSamples));

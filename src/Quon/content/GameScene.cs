@@ -57,6 +57,7 @@ public static class GameScene
         decals.defaultGameObject = Decals.Template;
         decals.decals = Decals.Kinds();
         gs.physicMaterialsPublic = new List<PhysicsMaterial2D>(PhysicsMaterials.All);
+        ModContent.Fill(gs);
         gs.explosionLayerMaskPublic = (1 << Layers.Default) | (1 << Layers.Living) | (1 << Layers.Objects);
         var filter = new ContactFilter2D();
         filter.SetLayerMask(Physics2D.AllLayers & ~(1 << Physics2D.NoCollisionLayer));
