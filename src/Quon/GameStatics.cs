@@ -21,5 +21,6 @@ public static class GameStatics
         ScenesTransitionVariables.mapName = "";
         ConsoleToGUI.clock = () => DateTime.Now;
         SpawnButtonsList.ResetStatics();
+        ModMenuGlobalSettings.ResetStatics();
     }
 }

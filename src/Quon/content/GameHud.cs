@@ -67,12 +67,7 @@ public static class GameHud
         var clearSlot = Slot(c, "Clear Slot", ClearSize);
         var toolsSlot = Slot(c, "Tools Slot", ConstraintPanel.PanelSize);
         var helpSlot = Slot(c, "Help Slot", HelpSize);
-        var (settingsWindow, settingsClose, settingsButton) = SettingsWindow.Parts(gs.settingsPublic!);
-        var settingsCanvas = settingsWindow.transform.parent;
-        settingsWindow.transform.SetParent(c, false);
-        settingsButton.transform.SetParent(top, false);
-        settingsButton.sizeDelta = new Vector2(settingsButton.sizeDelta.X, TopButton.Y); // as tall as the row it ends
-        if (settingsCanvas is not null) EngineObject.Destroy(settingsCanvas.gameObject);
+        var (settingsWindow, settingsClose, settingsButton) = SettingsWindow.TakeOver(gs.settingsPublic!, c, top, TopButton.Y);
         // Kept above body menus and their windows: what shows while a body is held.
         var activationSlot = Slot(c, "Activation Slot", ActivationSize);
         var shootingSlot = Slot(c, "Shooting Slot", ShootingSize);

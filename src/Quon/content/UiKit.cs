@@ -86,6 +86,29 @@ public static class UiKit
         return column;
     }
 
+    /// <summary>
+    /// A clipped view filling <paramref name="parent"/> that scrolls its content up and down; the
+    /// content (returned) lays its children out top to bottom at their own heights and grows to fit.
+    /// </summary>
+    public static (ScrollRect scroll, RectTransform content) ScrollColumn(Transform parent, string name, float spacing, float inset = 0)
+    {
+        var view = Fill(parent, name, inset);
+        view.gameObject.AddComponent<Image>().color = new Color(0, 0, 0, 0);
+        view.gameObject.AddComponent<RectMask2D>();
+        var content = view.gameObject.CreateChild("Content").AddComponent<RectTransform>();
+        content.anchorMin = new Vector2(0, 1);
+        content.anchorMax = Vector2.One;
+        content.pivot = new Vector2(0.5f, 1);
+        content.sizeDelta = Vector2.Zero;
+        Column(content.gameObject, spacing);
+        var scroll = view.gameObject.AddComponent<ScrollRect>();
+        scroll.content = content;
+        scroll.horizontal = false;
+        scroll.movementType = ScrollRect.MovementType.Clamped;
+        scroll.scrollSensitivity = 60;
+        return (scroll, content);
+    }
+
     /// <summary>A coloured panel.</summary>
     public static Image Panel(Transform parent, string name, Vector2 anchor, Vector2 pos, Vector2 size, Color? color = null)
     {
@@ -182,6 +205,58 @@ public static class UiKit
         field.targetGraphic = back;
         field.textComponent = Label(back.transform, "", fontSize, alignment, inset);
         return field;
+    }
+
+    /// <summary>
+    /// A drop-down on a button face: its caption shows the chosen entry, and a press opens the list of
+    /// <paramref name="options"/> under it, <paramref name="listHeight"/> tall, in rows as tall as the button.
+    /// </summary>
+    public static Dropdown Dropdown(Transform parent, string name, Vector2 anchor, Vector2 pos, Vector2 size, IEnumerable<string> options, float listHeight = 420, int fontSize = BodySize)
+    {
+        var face = Panel(parent, name, anchor, pos, size, ButtonColor);
+        var dd = face.gameObject.AddComponent<Dropdown>();
+        dd.targetGraphic = face;
+        dd.captionText = Label(face.transform, "", fontSize, TextAnchor.MiddleLeft, 14);
+
+        var t = Rect(face.transform, "Template", Bottom, Vector2.Zero, new Vector2(0, listHeight));
+        t.anchorMin = Vector2.Zero;
+        t.anchorMax = new Vector2(1, 0);
+        t.pivot = new Vector2(0.5f, 1);
+        t.sizeDelta = new Vector2(0, listHeight);
+        t.gameObject.AddComponent<Image>().color = PanelColor;
+        var viewport = Fill(t, "Viewport", 4);
+        viewport.gameObject.AddComponent<RectMask2D>();
+        var content = viewport.gameObject.CreateChild("Content").AddComponent<RectTransform>();
+        content.anchorMin = new Vector2(0, 1);
+        content.anchorMax = Vector2.One;
+        content.pivot = new Vector2(0.5f, 1);
+        content.sizeDelta = new Vector2(0, size.Y);
+        var scroll = t.gameObject.AddComponent<ScrollRect>();
+        scroll.horizontal = false;
+        scroll.movementType = ScrollRect.MovementType.Clamped;
+        scroll.viewport = viewport;
+        scroll.content = content;
+        scroll.scrollSensitivity = size.Y;
+
+        var item = content.gameObject.CreateChild("Item").AddComponent<RectTransform>();
+        item.anchorMin = new Vector2(0, 0.5f);
+        item.anchorMax = new Vector2(1, 0.5f);
+        item.sizeDelta = new Vector2(0, size.Y);
+        var toggle = item.gameObject.AddComponent<Toggle>();
+        var back = Fill(item, "Item Background").gameObject.AddComponent<Image>();
+        back.color = ButtonColor;
+        var check = Rect(item, "Item Checkmark", Left, new Vector2(8, 0), new Vector2(8, size.Y - 16)).gameObject.AddComponent<Image>();
+        check.color = AccentColor;
+        var label = Label(item, "", fontSize, TextAnchor.MiddleLeft, 0);
+        label.rectTransform.offsetMin = new Vector2(28, 0);
+        toggle.targetGraphic = back;
+        toggle.graphic = check;
+        toggle.isOn = true;
+        dd.template = t;
+        dd.itemText = label;
+        t.gameObject.SetActive(false);
+        dd.AddOptions(options.ToList());
+        return dd;
     }
 
     /// <summary>Adds "call <paramref name="method"/> on <paramref name="target"/>" to the button's clicks.</summary>
