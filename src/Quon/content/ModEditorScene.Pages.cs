@@ -107,21 +107,21 @@ public static partial class ModEditorScene
         var (root, t) = Page("Picture");
         var page = root.AddComponent<SpritePage>();
         page.selected = root.GetComponent<GetSelectedObject>();
-        var frame = UiKit.Panel(t, "Shown", UiKit.TopLeft, new Vector2(LabelX, -120), new Vector2(400, 400), UiKit.TrackColor);
+        var frame = UiKit.Panel(t, "Shown", UiKit.TopLeft, new Vector2(LabelX, -120), new Vector2(360, 360), UiKit.TrackColor);
         var shown = UiKit.Fill(frame.transform, "Picture", 12).gameObject.AddComponent<Image>();
         shown.raycastTarget = false;
         page.shown = shown;
 
-        var pick = UiKit.Button(t, "Pick a picture", UiKit.TopLeft, new Vector2(LabelX, -560), new Vector2(400, RowH));
+        var pick = UiKit.Button(t, "Pick a picture", UiKit.TopLeft, new Vector2(LabelX, -500), new Vector2(360, RowH));
         var picker = pick.gameObject.AddComponent<ImagePicker>();
         UiKit.Bind(pick, picker, nameof(ImagePicker.ShowMediaPicker));
         page.picker = picker;
-        UiKit.Label(UiKit.At(t, "Scale Label", LabelX, 670, 700, 60), "Pixels per unit of the next picture", 30, TextAnchor.MiddleLeft, 0);
-        var track = UiKit.Panel(t, "Scale", UiKit.TopLeft, new Vector2(LabelX, -750), new Vector2(560, 28), UiKit.TrackColor);
+        UiKit.Label(UiKit.At(t, "Scale Label", LabelX, 600, 700, 60), "Pixels per unit of the next picture", 30, TextAnchor.MiddleLeft, 0);
+        var track = UiKit.Panel(t, "Scale", UiKit.TopLeft, new Vector2(LabelX, -680), new Vector2(560, 28), UiKit.TrackColor);
         var scale = UiKit.Slider(track, 10, 400, new Vector2(28, 48), wholeNumbers: true);
         scale.value = 100;
         picker.slider = scale;
-        var number = UiKit.Field(t, "Scale Value", UiKit.TopLeft, new Vector2(LabelX + 590, -736), new Vector2(130, 60), 30);
+        var number = UiKit.Field(t, "Scale Value", UiKit.TopLeft, new Vector2(LabelX + 590, -664), new Vector2(130, 60), 30);
         number.readOnly = true;
         var shownValue = scale.gameObject.AddComponent<SliderToInputField>();
         shownValue.slider = scale;
