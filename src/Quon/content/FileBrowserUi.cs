@@ -46,7 +46,7 @@ public static class FileBrowserUi
             var root = GameObject.CreateTemplate(WindowName);
             var rt = root.AddComponent<RectTransform>();
             rt.sizeDelta = Size;
-            root.AddComponent<Image>().color = UiKit.PanelColor;
+            root.AddComponent<Image>().color = UiKit.WindowColor;
             root.AddComponent<Tutorial>();
             var browser = root.AddComponent<FileBrowser>();
 

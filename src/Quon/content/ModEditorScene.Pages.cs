@@ -20,9 +20,7 @@ public static partial class ModEditorScene
         rt.anchorMax = Vector2.One;
         rt.sizeDelta = Vector2.Zero;
         // Opaque: the builder's hint lies under it.
-        var back = UiKit.PanelColor;
-        back.a = 1;
-        root.AddComponent<Image>().color = back;
+        root.AddComponent<Image>().color = UiKit.WindowColor;
         root.AddComponent<GetSelectedObject>();
         UiKit.Label(UiKit.At(root.transform, "Title", LabelX, 20, BuilderSize.X - 60, 80), name, UiKit.TitleSize, TextAnchor.MiddleLeft, 0).color = UiKit.AccentColor;
         return (root, root.transform);
@@ -130,7 +128,42 @@ public static partial class ModEditorScene
         return root;
     }
 
-    static GameObject SoundPageTemplate() => Page("Sound").root;
+    /// <summary>The firearm's shot sound: its name, a play button, and the sound picker.</summary>
+    static GameObject SoundPageTemplate()
+    {
+        var (root, t) = Page("Sound");
+        var page = root.AddComponent<ShotSoundPage>();
+        page.selected = root.GetComponent<GetSelectedObject>();
+        page.pickerWindow = SoundWindow;
+        RowLabel(t, "Shot", 0);
+        var name = UiKit.Panel(t, "Sound Name", UiKit.TopLeft, RowAt(0), new Vector2(FieldW, RowH), UiKit.TrackColor);
+        page.soundName = UiKit.Label(name.transform, "", 32, TextAnchor.MiddleLeft, 14);
+        var play = UiKit.Button(t, "Play", UiKit.TopLeft, RowAt(1), new Vector2(240, RowH), click: false);
+        page.play = play.gameObject.AddComponent<PlayPreviewSound>();
+        UiKit.Bind(play, page.play, nameof(PlayPreviewSound.Play));
+        UiKit.Button(t, "Choose the sound", UiKit.TopLeft, RowAt(2), new Vector2(FieldW, RowH), page, nameof(ShotSoundPage.Open));
+        return root;
+    }
 
-    static GameObject EffectsPageTemplate() => Page("Effects").root;
+    /// <summary>The firearm's muzzle flash and shells, each chosen in the effect chooser.</summary>
+    static GameObject EffectsPageTemplate()
+    {
+        var (root, t) = Page("Effects");
+        var page = root.AddComponent<EffectsPage>();
+        page.selected = root.GetComponent<GetSelectedObject>();
+        (EffectSelectorSettings selector, Text name) Selector(string label, int row)
+        {
+            RowLabel(t, label, row * 2);
+            var shown = UiKit.Panel(t, label + " Name", UiKit.TopLeft, RowAt(row * 2), new Vector2(FieldW, RowH), UiKit.TrackColor);
+            var text = UiKit.Label(shown.transform, "", 32, TextAnchor.MiddleLeft, 14);
+            var choose = UiKit.Button(t, "Choose " + label.ToLowerInvariant(), UiKit.TopLeft, RowAt(row * 2 + 1), new Vector2(FieldW, RowH));
+            var selector = choose.gameObject.AddComponent<EffectSelectorSettings>();
+            selector.effectSelect = EffectWindow;
+            UiKit.Bind(choose, selector, nameof(EffectSelectorSettings.OpenEffectSelect));
+            return (selector, text);
+        }
+        (page.muzzle, page.muzzleName) = Selector("Muzzle flash", 0);
+        (page.shells, page.shellName) = Selector("Shells", 1);
+        return root;
+    }
 }

@@ -27,7 +27,7 @@ public static partial class ModEditorScene
             var size = SoundWindowSize;
             var root = GameObject.CreateTemplate("Sound Picker");
             root.AddComponent<RectTransform>().sizeDelta = size;
-            root.AddComponent<Image>().color = UiKit.PanelColor;
+            root.AddComponent<Image>().color = UiKit.WindowColor;
             var window = root.AddComponent<Tutorial>();
             var picker = root.AddComponent<AudioPicker>();
             var importer = root.AddComponent<AudioFileImporter>();
@@ -48,6 +48,8 @@ public static partial class ModEditorScene
             picker.trimSliderLeft = SliderRow(t, "Cut from the start", 400, 0, 1, 0);
             picker.trimSliderRight = SliderRow(t, "Cut from the end", 490, 0, 1, 0);
             picker.trimSliderRight.direction = Slider.Direction.RightToLeft;
+            Shade(wave.transform, picker.trimSliderLeft, false);
+            Shade(wave.transform, picker.trimSliderRight, true);
             Limit(picker.trimSliderLeft, picker.trimSliderRight);
             Limit(picker.trimSliderRight, picker.trimSliderLeft);
             picker.volumeSlider = SliderRow(t, "Volume", 580, 0, 1, 0.5f);
@@ -70,6 +72,18 @@ public static partial class ModEditorScene
             soundWindow = root;
             return root;
         }
+    }
+
+    /// <summary>What a trim cuts off, darkened over the waveform.</summary>
+    static void Shade(Transform wave, Slider trim, bool fromRight)
+    {
+        var shade = UiKit.Fill(wave, fromRight ? "Cut End" : "Cut Start");
+        var image = shade.gameObject.AddComponent<Image>();
+        image.color = new Color(0, 0, 0, 0.55f);
+        image.raycastTarget = false;
+        var follow = shade.gameObject.AddComponent<TrimShade>();
+        follow.slider = trim;
+        follow.fromRight = fromRight;
     }
 
     static void Limit(Slider own, Slider other)
@@ -105,7 +119,7 @@ public static partial class ModEditorScene
             var size = EffectWindowSize;
             var root = GameObject.CreateTemplate("Effect Chooser");
             root.AddComponent<RectTransform>().sizeDelta = size;
-            root.AddComponent<Image>().color = UiKit.PanelColor;
+            root.AddComponent<Image>().color = UiKit.WindowColor;
             var window = root.AddComponent<Tutorial>();
             var select = root.AddComponent<EffectSelect>();
             var t = root.transform;
@@ -115,7 +129,7 @@ public static partial class ModEditorScene
             var camObj = rig.CreateChild("Preview Camera");
             camObj.transform.localPosition = new Vector3(0, 0, -10);
             var cam = camObj.AddComponent<Camera>();
-            cam.orthographicSize = 1.5f;
+            cam.orthographicSize = 0.8f;
             cam.backgroundColor = new Color(0.1f, 0.11f, 0.14f);
             cam.targetTexture = new RenderTexture(EffectPreviewPixels, EffectPreviewPixels) { name = "Effect Preview" };
             var holder = rig.CreateChild("Effect");
@@ -160,6 +174,7 @@ public static partial class ModEditorScene
         {
             if (confirmWindow) return confirmWindow!;
             var root = UiKit.Tutorial("Overwrite?", "", ConfirmSize);
+            root.GetComponent<Image>()!.color = UiKit.WindowColor;
             // The pop-up's own button is the answer "no".
             var ok = root.transform.Find("OK")!;
             ok.GetComponentInChildren<Text>()!.text = "Cancel";

@@ -74,6 +74,8 @@ public static partial class ModEditorScene
         editor.applySlidePublic = ui.applySlide;
         editor.polygonAddPanelPublic = ui.polygonAddPanel;
         editor.physicMaterialsPublic = new List<PhysicsMaterial2D>(PhysicsMaterials.All);
+        editor.muzzleFlashEffectsPublic = new List<GameObject> { WeaponEffects.MuzzleFlash, WeaponEffects.RandomMuzzle };
+        editor.shellEffectsPublic = new List<GameObject> { WeaponEffects.Shell, WeaponEffects.ShotgunShell };
         editor.canDragCameraPublic = false;
 
         FileBrowserUi.Install(canvas.transform);

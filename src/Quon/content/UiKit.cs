@@ -12,6 +12,8 @@ public static class UiKit
 {
     // The palette.
     public static readonly Color PanelColor = new(0.12f, 0.13f, 0.16f, 0.94f);
+    /// <summary>Windows opened over other panels, which must not show through them.</summary>
+    public static readonly Color WindowColor = new(0.12f, 0.13f, 0.16f, 1f);
     public static readonly Color ButtonColor = new(0.26f, 0.28f, 0.34f, 1f);
     /// <summary>Recesses: slider tracks and text fields.</summary>
     public static readonly Color TrackColor = new(0.20f, 0.21f, 0.25f, 1f);
