@@ -59,6 +59,11 @@ public static class ContextMenuUi
         menu.layersEditor = LayerWindow();
         menu.mechanicParametersEditor = ParameterPanel();
         menu.resizeCross = ResizeHandle();
+        // The save-name window: its button saves the body (or the selection) under the typed name.
+        var save = root.AddComponent<OpenConfirmation>();
+        save.confirmationObject = ConfirmationWindows.SaveName();
+        save.yesOperations.AddPersistentCall(menu, nameof(ContextMenu.Save));
+        menu.saveConfirmation = save;
         return root;
     }
 
@@ -78,6 +83,8 @@ public static class ContextMenuUi
         {
             E(ContextMenu.FreezeEntry, "Freeze", "Unfreeze", nameof(ContextMenu.Freeze), nameof(ContextMenu.FreezeCheck)),
             E(ContextMenu.RemoveEntry, "Remove", null, nameof(ContextMenu.Remove)),
+            E(ContextMenu.CopyEntry, "Copy", null, nameof(ContextMenu.Copy)),
+            E(ContextMenu.SaveEntry, "Save", null, nameof(ContextMenu.SaveContext)),
             E(ContextMenu.FollowEntry, "Follow", "Unfollow", nameof(ContextMenu.Follow), nameof(ContextMenu.FollowCheck)),
             E(ContextMenu.ParentEntry, "Join", "Split", nameof(ContextMenu.Parent), nameof(ContextMenu.ParentCheck)),
             E(ContextMenu.ResizeEntry, "Resize", "Stop resizing", nameof(ContextMenu.Resize), nameof(ContextMenu.ResizeCheck)),
