@@ -48,6 +48,8 @@ public static class Devices
         var go = BodyTemplates.Box(TriggerSelectorName, sprite, PhysicsMaterials.Metal);
         go.tag = Tags.Mechanic;
         go.GetComponent<Rigidbody2D>()!.bodyType = RigidbodyType2D.Static;
+        // Frozen, as the player freezes a body: its Properties keeps it static from the start.
+        go.GetComponent<Properties>()!.freezed = true;
         go.GetComponent<Collider2D>()!.isTrigger = true;
         go.AddComponent<ZoneSelect>();
         return go;

@@ -57,7 +57,7 @@ public static class WeaponEffects
 
     static GameObject ShellOf(string name, Sprite sprite) => Cached(name, () =>
     {
-        var (go, ps) = Spray(name, 1, new(1.5f, 2.5f), new(0.12f, 0.12f), new(2.5f, 3f), Color.white, 1, 25, back: false);
+        var (go, ps) = Spray(name, 1, new(1.5f, 2.5f), new(0.12f, 0.12f), new(1.2f, 1.6f), Color.white, 1, 25, back: false);
         // Up and back out of the ejection port.
         ps.shape.rotation = 30;
         ps.main.startRotation = new MinMaxFloat(0, 360);

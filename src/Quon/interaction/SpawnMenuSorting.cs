@@ -110,7 +110,7 @@ public sealed class SpawnMenuSorting : Behaviour
     {
         try
         {
-            var container = SaveSystem.ReadContainer(file);
+            var container = SaveSystem.ReadIcon(file);
             if (container is null) return null;
             // The size comes from the file: keep it sane (the decoder takes the image's own size anyway).
             int w = Math.Clamp((int)MathF.Round(Vec.Sanitize(container.iconSize.X)), 1, MaxIconSide);

@@ -22,12 +22,12 @@ public sealed partial class SaveSystem
         if (plan is null)
         {
             // A preview's refusal is said by the spawn that follows it.
-            if (!loadPreview) Debug.LogWarning($"{BrokenSave}{name}: {reason}.");
+            if (!loadPreview) Logger.Tell($"{BrokenSave}{name}: {reason}.");
             return null;
         }
         if (!loadPreview)
             foreach (var mod in plan.missingMods)
-                Debug.LogWarning($"The save \"{name}\" holds a body of the mod \"{mod}\", which is not registered: that body is left out.");
+                Logger.Tell($"The save \"{name}\" holds a body of the mod \"{mod}\", which is not registered: that body is left out.");
 
         var made = loadContainer ? Instantiate(loadContainer!) : new GameObject("Load Container");
         var release = made.GetComponent<SelfDestroyOnEnable>() ?? made.AddComponent<SelfDestroyOnEnable>();

@@ -37,13 +37,13 @@ public sealed partial class SaveSystem
         var file = why is null ? SaveFilePath(name + SpawnMenuSorting.SaveExtension) : null;
         if (file is null)
         {
-            Debug.LogWarning($"Not saved: {why ?? "the name is not a file name"}.");
+            Logger.Tell($"Not saved: {why ?? "the name is not a file name"}.");
             return false;
         }
         bodies.RemoveAll(o => !o);
         if (!bodies.Exists(o => IsUnit(o.transform.root.gameObject)))
         {
-            Debug.LogWarning("Nothing to save: no selected body comes from a template or a mod.");
+            Logger.Tell("Nothing to save: no selected body comes from a template or a mod.");
             return false;
         }
 
@@ -86,7 +86,7 @@ public sealed partial class SaveSystem
 
         bodies.Clear();
         AddSaveToSpawnMenu(root, name);
-        Debug.Log(SavedMessage);
+        Logger.Tell(SavedMessage);
         return true;
     }
 

@@ -54,8 +54,17 @@ public sealed partial class SaveSystem : Behaviour
         return Path.GetDirectoryName(full) == Path.TrimEndingDirectorySeparator(folder) ? full : null;
     }
 
-    /// <summary>The container record of a save file; null when the file is too big or holds none. Throws on text that is not a record.</summary>
+    /// <summary>The root record of a save file; null when the file is too big or holds none. Throws on text that is not a record.</summary>
     public static SaveObjectDataContainer? ReadContainer(string file) => ReadRecord<SaveObjectDataContainer>(file);
+
+    /// <summary>Of a save file, only its icon (the saves page reads every file: its units are passed over, not built).</summary>
+    public static SaveIcon? ReadIcon(string file) => ReadRecord<SaveIcon>(file);
+
+    public sealed class SaveIcon
+    {
+        public byte[] icon = Array.Empty<byte>();
+        public Vector2 iconSize = new(IconSide, IconSide);
+    }
 
     /// <summary>A record file, read as <typeparamref name="T"/>; null when it is too big or not a regular file (with a warning) or holds nothing.</summary>
     public static T? ReadRecord<T>(string file) where T : class

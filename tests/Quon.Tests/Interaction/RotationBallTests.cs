@@ -132,4 +132,14 @@ public class RotationBallTests
         Assert.Equal(Color.green, falling.GetComponent<SpriteRenderer>()!.color);
         Assert.Equal(1, sr.color.a);
     }
+
+    [Fact]
+    public void TheCataloguesTriggerSelectorStaysWhereItIsPut()
+    {
+        using var f = new TouchFixture();
+        var pad = EngineObject.Instantiate(Quon.Content.Devices.Templates[Quon.Content.Devices.TriggerSelectorName], new Vector3(0, 2, 0), 0f);
+        f.Step(30);
+        Assert.Equal(RigidbodyType2D.Static, pad.GetComponent<Rigidbody2D>()!.bodyType);
+        Assert.Equal(2, pad.transform.position.Y, 3);
+    }
 }

@@ -90,7 +90,7 @@ public class BrokenSaveTests
         Assert.Equal(objects, Placed());
         Assert.Equal(steps, GlobalSetting.undoBehaviour.history.Count);
         Assert.Equal(page, SpawnButtonsList.localSpawnButtonList[^1].category[^1].buttons.Select(b => b.name).ToList());
-        var line = Assert.Single(f.Game.Lines(LogType.Warning), w => w.StartsWith(SaveSystem.BrokenSave));
+        var line = Assert.Single(f.Game.Lines(LogType.Log), w => w.StartsWith(SaveSystem.BrokenSave));
         Assert.StartsWith($"{SaveSystem.BrokenSave}{file}{SpawnMenuSorting.SaveExtension}: ", line);
         Assert.Contains(reason, line);
         // A good file next to it still loads.
@@ -120,7 +120,7 @@ public class BrokenSaveTests
         using var f = Base();
         var group = f.SpawnSave("base", new Vector2(3, 3));
         Assert.Equal(14 + 2, group.Count);
-        Assert.DoesNotContain(f.Game.Lines(LogType.Warning), w => w.StartsWith(SaveSystem.BrokenSave));
+        Assert.DoesNotContain(f.Game.Lines(LogType.Log), w => w.StartsWith(SaveSystem.BrokenSave));
     }
 
     [Fact]

@@ -33,6 +33,15 @@ public class SaveGroupTests
         return (human, joined, far);
     }
 
+    /// <summary>The joined crate and the far one saved as "joined", and the group removed.</summary>
+    static void SavedJoined(SaveFixture f)
+    {
+        var (human, joined, far) = JoinedToALimb(f);
+        Assert.True(f.Save("joined", joined, far));
+        EngineObject.Destroy(human);
+        EngineObject.Destroy(far);
+    }
+
     static (GameObject? joinedCopy, GameObject? rodEnd) Loaded(SaveFixture f, string file)
     {
         var group = f.SpawnSave(file, new Vector2(2, 2));
@@ -46,10 +55,7 @@ public class SaveGroupTests
     public void AJoinedBodySelectedWithoutItsHostBringsTheHostAndKeepsItsRodAndItsPlace()
     {
         using var f = new SaveFixture();
-        var (human, joined, far) = JoinedToALimb(f);
-        Assert.True(f.Save("joined", joined, far));
-        EngineObject.Destroy(human);
-        EngineObject.Destroy(far);
+        SavedJoined(f);
         f.Step();
 
         var (copy, rodOn) = Loaded(f, "joined");
@@ -68,10 +74,7 @@ public class SaveGroupTests
     public void AnOlderFileWithoutSaveIdsTakesItsIndexesAsTheLoadOrder()
     {
         using var f = new SaveFixture();
-        var (human, joined, far) = JoinedToALimb(f);
-        Assert.True(f.Save("joined", joined, far));
-        EngineObject.Destroy(human);
-        EngineObject.Destroy(far);
+        SavedJoined(f);
         var node = JsonNode.Parse(File.ReadAllText(f.FileOf("joined")))!;
         foreach (var unit in node["saveObjectContainers"]!.AsArray())
         {
@@ -100,7 +103,7 @@ public class SaveGroupTests
         f.Step();
         Assert.False(f.Save(name, crate));
         Assert.Equal(new[] { crate }, f.Touch.selectedObjects);
-        Assert.Contains(f.Game.Lines(LogType.Warning), w => w.StartsWith("Not saved: ") && w.Contains(why));
+        Assert.Contains(f.Game.Lines(LogType.Log), w => w.StartsWith("Not saved: ") && w.Contains(why));
         Assert.False(Directory.Exists(f.SavesFolder) && Directory.GetFiles(f.SavesFolder).Length > 0);
     }
 
@@ -117,7 +120,7 @@ public class SaveGroupTests
         Assert.All(gibs, g => Assert.Equal(SaveSystem.NotSaved, g.GetComponent<Properties>()!.objectId));
         int buttons = SavesPage().Count;
         Assert.False(f.Save("gibs", gibs.ToArray()));
-        Assert.Contains(f.Game.Lines(LogType.Warning), w => w.StartsWith("Nothing to save"));
+        Assert.Contains(f.Game.Lines(LogType.Log), w => w.StartsWith("Nothing to save"));
         Assert.False(File.Exists(f.FileOf("gibs")));
         Assert.Equal(buttons, SavesPage().Count);
     }
@@ -194,7 +197,7 @@ public class SaveGroupTests
         Assert.True(f.Save("modded", a, b));
         var group = f.SpawnSave("modded", new Vector2(1, 1));
         Assert.Single(group);
-        Assert.Contains(f.Game.Lines(LogType.Warning), w => w.Contains("\"gone mod\", which is not registered"));
+        Assert.Contains(f.Game.Lines(LogType.Log), w => w.Contains("\"gone mod\", which is not registered"));
     }
 
     [Theory]
@@ -235,5 +238,55 @@ public class SaveGroupTests
         var tie = world.TransformPoint(rope.connectedAnchor);
         Assert.Equal(4 - 0.5f, tie.X, 1);
         Assert.Equal(5, tie.Y, 1);
+    }
+
+    [Fact]
+    public void EveryBodyOfTheOpeningSetUpCarriesItsTemplatesIndexAndPartsAreToldFromTheCrate()
+    {
+        using var g = new GameHost();
+        Scenes.RegisterAll();
+        SceneManager.LoadScene(GameScene.Name);
+        g.Step(2);
+        int Index(string name) => Array.FindIndex(SpawnCatalogue.Entries, e => e.Name == name);
+        var crate = GameObject.Find(Props.Crate)!;
+        Assert.Equal(Index(Props.Crate), crate.GetComponent<Properties>()!.objectId);
+        Assert.Equal(Index(Props.MetalBox), GameObject.Find(Props.MetalBox)!.GetComponent<Properties>()!.objectId);
+        var human = EngineObject.FindObjectsOfType<AnimationController>().First().gameObject;
+        Assert.Equal(Index(Human.Name), human.GetComponent<SaveData>()!.objectId);
+        Assert.All(human.GetComponentsInChildren<Properties>(), p => Assert.Equal(SaveSystem.TemplatePart, p.objectId));
+    }
+
+    [Fact]
+    public void AnOlderFileTakesItsSkinsFromTheirBytesAndALostLimbStaysLost()
+    {
+        using var f = new SaveFixture();
+        var human = f.Spawn(Human.Name, 0, 0);
+        f.Step(2);
+        var head = SaveFixture.Limb(human, "Head").GetComponent<Pixel>()!;
+        head.texture!.SetPixel(3, 3, new Color(0, 1, 0, 1));
+        head.Apply();
+        EngineObject.Destroy(SaveFixture.Limb(human, "FootB"));
+        f.Step();
+        Assert.True(f.Save("old skin", SaveFixture.BodiesOf(human)));
+        EngineObject.Destroy(human);
+        // As an older writer put it: no version, the skins as PNG bytes.
+        var node = JsonNode.Parse(File.ReadAllText(f.FileOf("old skin")))!;
+        node.AsObject().Remove("versionId");
+        foreach (var c in node["saveObjectContainers"]![0]!["saveObjectChildren"]!.AsArray())
+        {
+            var limb = c!["humanData"]![0]!;
+            var png = SaveSystem.AsciiToBytes(limb["textureOPT"]!.GetValue<string>());
+            limb["texture"] = new JsonArray(png.Select(b => (JsonNode)b).ToArray());
+            limb["textureOPT"] = "";
+        }
+        File.WriteAllText(f.FileOf("older skin"), node.ToJsonString());
+        f.Step();
+
+        var group = f.SpawnSave("older skin", new Vector2(2, 0));
+        f.Step();
+        Assert.Equal(13, group.Count(g => g)); // the template's foot came, and went on release
+        Assert.DoesNotContain(EngineObject.FindObjectsOfType<HumanController>(), l => l.name == "FootB");
+        var skin = group.Single(g => g && g.name == "Head").GetComponent<SpriteRenderer>()!.sprite!.texture;
+        Assert.Equal(new Color32(0, 255, 0, 255), skin.GetPixel32(3, 3));
     }
 }

@@ -109,4 +109,29 @@ public class SaveMenuTests
         Assert.False(headSkin);
         Assert.Empty(f.Game.Problems);
     }
+
+    [Fact]
+    public void ATapOnASavesButtonAsksFirstAndYesDeletesItsFileAndButton()
+    {
+        using var f = new SaveFixture();
+        var crate = f.Spawn(Props.Crate, 0, 1);
+        f.Step();
+        Assert.True(f.Save("doomed", crate));
+        f.Step();
+        var button = GlobalSetting.spawnMenu!.saveButtonsGO.Single(b => b.name == "doomed");
+        var spawner = button.GetComponentInChildren<Spawner>(true)!;
+        spawner.DeleteSaveConfirmation();
+        f.Step(20);
+        var question = f.Touch.mainCanvas!.GetComponentsInChildren<ConfirmationWindowLinks>().Single();
+        Assert.True(File.Exists(f.FileOf("doomed"))); // nothing yet
+        question.confirmationButton!.onClick.Invoke();
+        f.Step(20);
+        Assert.False(File.Exists(f.FileOf("doomed")));
+        Assert.DoesNotContain(SpawnButtonsList.localSpawnButtonList[^1].category[^1].buttons, b => b.name == "doomed");
+        Assert.False(question);
+        // The clipboard's button never asks.
+        GlobalSetting.spawnMenu.saveButtonsGO.Single(b => b.name == SpawnMenuSorting.ClipboardButton).GetComponentInChildren<Spawner>(true)!.DeleteSaveConfirmation();
+        f.Step(5);
+        Assert.Empty(f.Touch.mainCanvas.GetComponentsInChildren<ConfirmationWindowLinks>());
+    }
 }

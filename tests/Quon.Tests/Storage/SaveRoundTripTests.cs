@@ -148,7 +148,7 @@ public class SaveRoundTripTests
         Assert.True(f.Save("rebuilt", bodiesNow.Select(b => b.transform.root.gameObject).Distinct().SelectMany(SaveFixture.BodiesOf).ToArray()));
         Assert.Equal(Records(first, constraints: true), Records(f.FileOf("rebuilt"), constraints: true));
         Assert.Empty(f.Game.Problems);
-        Assert.DoesNotContain(f.Game.Lines(LogType.Warning), w => w.Contains("Broken save") || w.Contains(SaveSystem.InvalidChild));
+        Assert.DoesNotContain(f.Game.Lines(LogType.Warning), w => w.Contains(SaveSystem.InvalidChild));
         _ = centreBefore;
     }
 }
