@@ -15,7 +15,7 @@ public static partial class ModEditorScene
     public static readonly string[] PageNames = { "File", "Picture", "Sound", "Effects" };
     const int FilePage = 0, PicturePage = 1, SoundPage = 2, EffectsPage = 3;
 
-    static Parts Hud(Canvas canvas, GlobalSetting gs, Animator transition)
+    static Parts Hud(Canvas canvas, GlobalSetting gs, Animator transition, ModPacker packer)
     {
         var c = canvas.transform;
         var layout = canvas.gameObject.AddComponent<ScreenLayout>();
@@ -68,7 +68,7 @@ public static partial class ModEditorScene
         var stepsButton = UiKit.Button(top, "Steps", UiKit.TopLeft, Vector2.Zero, TopButton, stepsSlide, nameof(UISmoothSlide.Toggle));
         var edit = UiKit.Button(top, "Edit", UiKit.TopLeft, Vector2.Zero, TopButton, builderSlide, nameof(UISmoothSlide.Toggle));
         var save = UiKit.Button(top, "Save", UiKit.TopLeft, Vector2.Zero, TopButton);
-        SaveButton(save, c);
+        SaveButton(save, c, packer);
 
         layout.topRow.AddRange(new[] { Rt(menu), Rt(fresh), Rt(stepsButton), Rt(edit), Rt(save) });
         layout.topRight = settingsButton;

@@ -192,17 +192,20 @@ public static partial class ModEditorScene
     /// The save button: it checks the name; a new name is written at once, a mod of the same name is
     /// overwritten once the player says so.
     /// </summary>
-    static void SaveButton(Button save, Transform canvas)
+    static void SaveButton(Button save, Transform canvas, ModPacker packer)
     {
         var check = save.gameObject.AddComponent<CheckObjectBeforeSave>();
         UiKit.Bind(save, check, nameof(CheckObjectBeforeSave.Check));
-        check.writeEvent.AddListener(() => ModSaving.Write(false));
+        check.writeEvent.AddPersistentCall(packer, nameof(ModPacker.ConvertObjectToJson));
         check.overwriteEvent.AddListener(() =>
         {
             var popup = UiKit.Show(ConfirmWindow, canvas);
             var body = popup.transform.Find("Body")!.GetComponentInChildren<Text>()!;
             body.text = $"There is a mod named \"{ModMenuGlobalSettings.fileName}\" already. Overwrite it with this one?";
-            popup.transform.Find("Overwrite")!.GetComponent<Button>()!.onClick.AddListener(() => ModSaving.Write(true));
+            var yes = popup.transform.Find("Overwrite")!.GetComponent<Button>()!.onClick;
+            // The old mod's template goes first, so the game builds the mod anew from the new file.
+            yes.AddPersistentCall(packer, nameof(ModPacker.OverWrite));
+            yes.AddPersistentCall(packer, nameof(ModPacker.ConvertObjectToJson));
         });
     }
 }

@@ -5,7 +5,7 @@ namespace Quon.Content;
 /// <summary>The editor's templates of the three kinds of mod: a plain object, a living body, a firearm.</summary>
 public static class ModTemplates
 {
-    public static GameObject Object => Props.Templates[Props.Crate];
-    public static GameObject Living => Human.Template;
+    public static GameObject Object => ModContent.DefaultObject;
+    public static GameObject Living => ModContent.DefaultLivingObject;
     public static GameObject? Firearm => Weapons.Templates[Weapons.Pistol];
 }
