@@ -112,7 +112,7 @@ internal static class RenderSystem
         return r;
     }
 
-    internal static void ReleaseTexture(Texture t) { if (t.gpu is not null) backend.ReleaseTexture(t); }
+    internal static void ReleaseTexture(Texture t) { if (t.gpu is not null || t is Texture2D { atlasSlot: not null }) backend.ReleaseTexture(t); }
     internal static void ReleaseShader(Shader s) { if (s.gpu is not null) backend.ReleaseShader(s); }
 
     // ---- drawing ----

@@ -22,6 +22,9 @@ public sealed class Texture2D : Texture
     /// <summary>Bumped by <see cref="Apply()"/> and by anything that replaces the pixels.</summary>
     internal int version = 1;
 
+    /// <summary>The backend's place for it in a shared GPU page (null until drawn, or when it has none).</summary>
+    internal object? atlasSlot;
+
     /// <summary>A texture of transparent black pixels.</summary>
     public Texture2D(int width, int height)
     {

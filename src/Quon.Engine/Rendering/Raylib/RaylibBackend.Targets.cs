@@ -88,7 +88,7 @@ internal sealed unsafe partial class RaylibBackend
     public void SetRenderTexture(Material material, RenderTexture texture)
     {
         ApplyMaterial(material);
-        BindTexture(TextureId(texture));
+        BindSprite(material, null, TextureId(texture));
     }
 
     public void EndTarget()
