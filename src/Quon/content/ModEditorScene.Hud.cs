@@ -99,18 +99,7 @@ public static partial class ModEditorScene
         return step;
     }
 
-    static GameObject StepButtonTemplate()
-    {
-        var root = GameObject.CreateTemplate("Step");
-        root.AddComponent<RectTransform>().sizeDelta = StepButton;
-        var image = root.AddComponent<Image>();
-        image.color = UiKit.ButtonColor;
-        var button = root.AddComponent<Button>();
-        button.targetGraphic = image;
-        button.onClick.AddPersistentCall(root.AddComponent<UIButtonSound>(), nameof(UIButtonSound.Play));
-        UiKit.Label(root.transform, "");
-        return root;
-    }
+    static GameObject StepButtonTemplate() => UiKit.ButtonTemplate("Step", StepButton);
 
     // ---- the template choice and the saved mods ----
 

@@ -120,11 +120,7 @@ public static partial class ModEditorScene
         scale.value = 100;
         picker.slider = scale;
         var number = UiKit.Field(t, "Scale Value", UiKit.TopLeft, new Vector2(LabelX + 590, -664), new Vector2(130, 60), 30);
-        number.readOnly = true;
-        var shownValue = scale.gameObject.AddComponent<SliderToInputField>();
-        shownValue.slider = scale;
-        shownValue.inputField = number;
-        scale.onValueChanged.AddPersistentCall(shownValue, nameof(SliderToInputField.Apply));
+        UiKit.ShowValue(scale, number);
         return root;
     }
 

@@ -25,10 +25,7 @@ public static partial class ModEditorScene
         {
             if (soundWindow) return soundWindow!;
             var size = SoundWindowSize;
-            var root = GameObject.CreateTemplate("Sound Picker");
-            root.AddComponent<RectTransform>().sizeDelta = size;
-            root.AddComponent<Image>().color = UiKit.WindowColor;
-            var window = root.AddComponent<Tutorial>();
+            var (root, window) = UiKit.Window("Sound Picker", size);
             var picker = root.AddComponent<AudioPicker>();
             var importer = root.AddComponent<AudioFileImporter>();
             picker.PCImporter = picker.MobileImporter = importer;
@@ -117,10 +114,7 @@ public static partial class ModEditorScene
         {
             if (effectWindow) return effectWindow!;
             var size = EffectWindowSize;
-            var root = GameObject.CreateTemplate("Effect Chooser");
-            root.AddComponent<RectTransform>().sizeDelta = size;
-            root.AddComponent<Image>().color = UiKit.WindowColor;
-            var window = root.AddComponent<Tutorial>();
+            var (root, window) = UiKit.Window("Effect Chooser", size);
             var select = root.AddComponent<EffectSelect>();
             var t = root.transform;
             Title(t, "Effect", size);
