@@ -8,6 +8,7 @@ namespace Quon.Bench.Mods;
 /// in a fresh data folder, the main menu started, and every frame timed until the loader has
 /// registered them all. Prints the longest frame, the median and the frames it took.
 /// --make-mods FOLDER: one mod of each kind and a broken file, into FOLDER (a player's mods folder).
+/// --make-many FOLDER COUNT SIDE: COUNT plain mods of SIDE × SIDE pictures into FOLDER.
 /// </summary>
 public static class ModFrames
 {
@@ -17,6 +18,13 @@ public static class ModFrames
         {
             using var host = new HeadlessHost(Path.Combine(Path.GetTempPath(), "quon-make-mods"));
             ModSamples.MakeKinds(args[1]);
+            Console.WriteLine($"mods written to {args[1]}");
+            return true;
+        }
+        if (args.Length >= 4 && args[0] == "--make-many")
+        {
+            using var host = new HeadlessHost(Path.Combine(Path.GetTempPath(), "quon-make-mods"));
+            ModSamples.MakeMany(args[1], int.Parse(args[2]), int.Parse(args[3]));
             Console.WriteLine($"mods written to {args[1]}");
             return true;
         }

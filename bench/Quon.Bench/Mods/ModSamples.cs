@@ -85,6 +85,53 @@ public static class ModSamples
         }
     }
 
+    /// <summary>A firearm: a red gun picture with a green stripe, green bullets and flash, three bullets a shot, and a rising "pew" of its own.</summary>
+    static GameObject Blaster()
+    {
+        ModMenuGlobalSettings.muzzleFlashEffects = ModContent.MuzzleFlashEffects();
+        ModMenuGlobalSettings.shellEffects = ModContent.ShellEffects();
+        ModMenuGlobalSettings.type = "Weapons";
+        ModMenuGlobalSettings.category = "Custom";
+        ModMenuGlobalSettings.customCategory = "Blasters";
+        var go = EngineObject.InstantiateTemplate(ModContent.DefaultFirearmObject);
+        var t = new Texture2D(28, 12) { filterMode = FilterMode.Point };
+        for (int y = 0; y < 12; y++)
+            for (int x = 0; x < 28; x++)
+            {
+                bool handle = x < 8 && y < 6, barrel = y >= 5, stripe = y == 8 && x > 2 && x < 26;
+                t.SetPixel(x, y, stripe ? new Color(0.3f, 1f, 0.5f) : barrel || handle ? new Color(0.75f, 0.15f, 0.2f) : new Color(0, 0, 0, 0));
+            }
+        t.Apply();
+        go.transform.GetChild(2).GetComponent<SpriteRenderer>()!.sprite = Sprite.Create(t, new Rect(0, 0, 28, 12), new Vector2(0.5f, 0.5f), 16);
+        foreach (var c in go.GetComponents<Collider2D>()) EngineLoop.DestroyImmediate(c);
+        var body = go.AddComponent<BoxCollider2D>();
+        body.size = new Vector2(28 / 16f, 7 / 16f);
+        body.offset = new Vector2(0, 2.5f / 16f);
+        body.sharedMaterial = PhysicsMaterials.Metal;
+        var grip = go.AddComponent<BoxCollider2D>();
+        grip.size = new Vector2(8 / 16f, 6 / 16f);
+        grip.offset = new Vector2(-10 / 16f, -3 / 16f);
+        grip.sharedMaterial = PhysicsMaterials.Metal;
+        var g = go.GetComponent<Gun>()!;
+        (g.damage, g.penetration, g.recoil, g.shootingDelay, g.spread, g.bulletsPerShot) = (20, 300, -300, 0.25f, 6, 3);
+        g.bulletTrowerPos!.localPosition = g.muzzleFlashTransform!.localPosition = new Vector3(15 / 16f, 2.5f / 16f, 0);
+        g.muzzle = ModContent.MuzzleFlashEffects()[1];
+        g.bulletColor = new Color(0.3f, 1f, 0.4f, 1);
+        g.muzzleFlashColor = new Color(0.3f, 1f, 0.4f, 1);
+        // A rising chirp, loud at once and gone in a quarter second.
+        int frames = 11025 * 3 / 10;
+        var clip = AudioClip.Create("pew", frames, 1, 22050, false)!;
+        float phase = 0;
+        clip.SetData(Enumerable.Range(0, frames).Select(i =>
+        {
+            float u = i / (float)frames;
+            phase += MathF.Tau * (600 + 1800 * u) / 22050;
+            return 0.7f * MathF.Sin(phase) * (1 - u);
+        }).ToArray(), 0);
+        g.shootSound!.clip = clip;
+        return go;
+    }
+
     /// <summary>One mod of each kind, packed from its template with a new picture and colliders, and a broken file beside them.</summary>
     public static void MakeKinds(string folder)
     {
@@ -120,6 +167,8 @@ public static class ModSamples
         Pack(folder, "Green Human", human, ModObjectN.LivingBeing, Picture(128, 128, 100, new Color(0.3f, 0.7f, 0.35f), Color.white, 9));
         ModMenuGlobalSettings.type = "Misc";
         ModMenuGlobalSettings.category = "Other";
+
+        Pack(folder, "Blaster", Blaster(), ModObjectN.Firearm, Picture(128, 128, 100, new Color(0.8f, 0.2f, 0.3f), new Color(0.3f, 1f, 0.5f), 10));
 
         File.WriteAllText(Path.Combine(folder, "Broken" + ModFiles.Extension), "{\"convertVersion\":2,\"modType\":0,\"type\":\"Misc\",\"icon\":[1,2,3]}");
     }

@@ -6,8 +6,8 @@ namespace Quon.Content;
 /// The hidden things in the maps, every object of them tagged "EasterEgg" (so selection, the body
 /// menu, clearing and wires pass them by): a keypad on "Default" left of the start, the cake's stage
 /// with its code field on "Default" far to the right, a code field to the lab far right on
-/// "Flatgrass", and a box that spills its sweets when shaken on top of the "Stairs". None of them is
-/// in the spawn catalogue.
+/// "Flatgrass", a box that spills its sweets when shaken on top of the "Stairs", and a Morse key on a
+/// bench of the lab. None of them is in the spawn catalogue.
 /// </summary>
 public static class EasterEggs
 {
@@ -19,6 +19,7 @@ public static class EasterEggs
     public static readonly Vector3 CakeStageAt = new(155.67f, 0.5f, 0);
     public static readonly Vector3 LabTerminalAt = new(231, 0.9f, 0);
     public static readonly Vector3 ShakeBoxAt = new(160.75f, 12.5f, 0);
+    public static readonly Vector3 MorseKeyAt = new(58, 1.25f, 0);
 
     const int Rate = Synth.Rate;
     static GameObject? cake;
@@ -36,6 +37,7 @@ public static class EasterEggs
         Tag(CakeStage(maps["Default"], CakeStageAt));
         Tag(LabTerminal(maps["Flatgrass"], LabTerminalAt));
         Tag(ShakeBox(maps["Stairs"], ShakeBoxAt));
+        Tag(MorseKey(maps[Maps.Lab], MorseKeyAt));
     }
 
     static void Tag(GameObject egg)
@@ -56,14 +58,7 @@ public static class EasterEggs
         return canvas;
     }
 
-    static AudioSource Source(GameObject go, AudioClip clip)
-    {
-        var s = go.AddComponent<AudioSource>();
-        s.clip = clip;
-        s.playOnAwake = false;
-        s.outputAudioMixerGroup = AudioSetup.Group("Effects");
-        return s;
-    }
+    static AudioSource Source(GameObject go, AudioClip? clip) => Weapons.Source(go, clip);
 
     // ---- the keypad ----
 
@@ -196,22 +191,13 @@ public static class EasterEggs
             sr.sortingOrder = 6;
             var dropper = go.AddComponent<PlateDropper>();
             dropper.image = sr;
-            var shards = go.CreateChild("Shards");
+            var (shards, ps) = ParticleTemplates.System("Shards", go);
             shards.tag = Tags.EasterEgg;
-            var ps = shards.AddComponent<ParticleSystem>();
-            shards.AddComponent<ParticleSystemRenderer>().sortingLayerName = "FrontGroundItem";
-            var main = ps.main;
-            main.loop = false;
-            main.playOnAwake = false;
-            main.duration = 0.1f;
-            main.startLifetime = new MinMaxFloat(0.6f, 1f);
-            main.startSpeed = new MinMaxFloat(0.3f, 1.2f);
-            main.startSize = new MinMaxFloat(0.04f, 0.08f);
-            main.gravityModifier = 1f;
-            main.startColor = new MinMaxColor(new Color(0.6f, 0.65f, 0.8f, 1), new Color(0.85f, 0.87f, 0.95f, 1));
-            main.simulationSpace = ParticleSystemSimulationSpace.World;
-            main.stopAction = ParticleSystemStopAction.Destroy;
-            ps.emission.rateOverTime = 0f;
+            ParticleTemplates.Burst(ps, new MinMaxFloat(0.6f, 1f), 1f, Color.white, 0.5f);
+            ps.main.startSpeed = new MinMaxFloat(0.3f, 1.2f);
+            ps.main.startSize = new MinMaxFloat(0.04f, 0.08f);
+            ps.main.startColor = new MinMaxColor(new Color(0.6f, 0.65f, 0.8f, 1), new Color(0.85f, 0.87f, 0.95f, 1));
+            ps.main.stopAction = ParticleSystemStopAction.Destroy;
             ps.emission.SetBursts(new[] { new ParticleSystem.Burst(0f, 5) });
             dropper.particles = ps;
             return go;
@@ -220,28 +206,16 @@ public static class EasterEggs
 
     static ParticleSystem Sparkles(GameObject parent, string name, Vector3 at, Color color)
     {
-        var go = parent.CreateChild(name);
+        var (go, ps) = ParticleTemplates.System(name, parent);
         go.transform.localPosition = at;
-        var ps = go.AddComponent<ParticleSystem>();
-        go.AddComponent<ParticleSystemRenderer>().sortingLayerName = "FrontGroundItem";
-        var main = ps.main;
-        main.loop = false;
-        main.playOnAwake = false;
-        main.duration = 0.3f;
-        main.startLifetime = new MinMaxFloat(0.5f, 1.1f);
-        main.startSpeed = new MinMaxFloat(0.4f, 1.4f);
-        main.startSize = new MinMaxFloat(0.05f, 0.11f);
-        main.gravityModifier = 0.2f;
-        main.startColor = new MinMaxColor(color, new Color(color.r, color.g * 0.5f + 0.5f, color.b, 1));
-        main.simulationSpace = ParticleSystemSimulationSpace.World;
-        ps.emission.rateOverTime = 0f;
+        ParticleTemplates.Burst(ps, new MinMaxFloat(0.5f, 1.1f), 0.2f, color, 0.5f);
+        ps.main.duration = 0.3f;
+        ps.main.startSpeed = new MinMaxFloat(0.4f, 1.4f);
+        ps.main.startSize = new MinMaxFloat(0.05f, 0.11f);
+        ps.main.startColor = new MinMaxColor(color, new Color(color.r, color.g * 0.5f + 0.5f, color.b, 1));
         ps.emission.SetBursts(new[] { new ParticleSystem.Burst(0f, 70) });
         ps.shape.shapeType = ParticleSystemShapeType.Circle;
         ps.shape.radius = 0.2f;
-        var fade = ps.colorOverLifetime;
-        fade.enabled = true;
-        fade.startColor = Color.white;
-        fade.endColor = new Color(1, 1, 1, 0);
         return ps;
     }
 
@@ -276,6 +250,26 @@ public static class EasterEggs
         UiKit.Panel(canvas.transform, "Frame", UiKit.Center, Vector2.Zero, new Vector2(400, 120), new Color(0.24f, 0.3f, 0.24f, 1));
         checker.inputField = CodeField(canvas.transform, checker);
         return root;
+    }
+
+    // ---- the Morse key ----
+
+    static GameObject MorseKey(GameObject map, Vector3 at)
+    {
+        var canvas = WorldCanvas(map, "Morse Key", at, new Vector2(220, 160), 0.002f);
+        var go = canvas.gameObject;
+        var key = go.AddComponent<MorzeReader>();
+        key.source = Source(go, null);
+        key.csaClip = Clip("morse right", t => EasterEggs.Beeps(t, ". - . . -", 880), 2.4f);
+        key.iduClip = Clip("morse wrong", t => EasterEggs.Beeps(t, "- -", 220), 1f);
+        key.sosClip = Clip("morse sos", t => EasterEggs.Beeps(t, "... --- ...", 660), 2.6f);
+        key.updClip = Clip("morse long", t => EasterEggs.Beeps(t, ".-.-.-", 990), 1.6f);
+        UiKit.Panel(go.transform, "Base", UiKit.Bottom, Vector2.Zero, new Vector2(220, 50), new Color(0.3f, 0.22f, 0.15f, 1));
+        var lever = UiKit.Panel(go.transform, "Key", UiKit.Bottom, new Vector2(0, 46), new Vector2(150, 60), new Color(0.75f, 0.7f, 0.6f, 1));
+        var press = lever.gameObject.AddComponent<PressTrigger>();
+        press.onPress.AddPersistentCall(key, nameof(MorzeReader.OnDown));
+        press.onRelease.AddPersistentCall(key, nameof(MorzeReader.OnUp));
+        return go;
     }
 
     // ---- the box that spills ----

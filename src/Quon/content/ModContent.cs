@@ -9,9 +9,9 @@ namespace Quon.Content;
 /// </summary>
 public static class ModContent
 {
-    static GameObject? grabPoint, particlePoint, audioImporter, defaultObject, stepLine, message;
+    static GameObject? grabPoint, particlePoint, audioImporter, defaultObject, defaultFirearm, stepLine, message;
 
-    internal static void Forget() { grabPoint = particlePoint = audioImporter = defaultObject = stepLine = message = null; }
+    internal static void Forget() { grabPoint = particlePoint = audioImporter = defaultObject = defaultFirearm = stepLine = message = null; }
 
     /// <summary>A plain object: one body with a sprite, a box, its material's mass.</summary>
     public static GameObject DefaultObject => defaultObject ??= BodyTemplates.Box("Mod Object", Art.Painted("mod/object", 32, 32, (x, y) =>
@@ -19,6 +19,53 @@ public static class ModContent
 
     /// <summary>A living being: the human, 14 limbs each with its skin.</summary>
     public static GameObject DefaultLivingObject => Human.Template;
+
+    /// <summary>
+    /// A firearm: a metal body tagged "Weapon" that can be activated, its gun sprite on its third
+    /// child, the bullet point (child 0) and the shell port (child 1) and the muzzle (child 3) at the
+    /// pistol's places, the pistol's shot, flash and shells.
+    /// </summary>
+    public static GameObject DefaultFirearmObject => defaultFirearm ??= BuildFirearm();
+
+    /// <summary>The muzzle flashes a firearm mod may show, by the index its file stores: append only.</summary>
+    public static List<GameObject> MuzzleFlashEffects() => new() { WeaponEffects.MuzzleFlash, WeaponEffects.RandomMuzzle };
+
+    /// <summary>The shells a firearm mod may eject, by the index its file stores: append only.</summary>
+    public static List<GameObject> ShellEffects() => new() { WeaponEffects.Shell, WeaponEffects.ShotgunShell };
+
+    static GameObject BuildFirearm()
+    {
+        var sprite = WeaponArt.Pistol;
+        var go = GameObject.CreateTemplate("Mod Firearm");
+        go.tag = Tags.Weapon;
+        go.layer = Layers.Objects;
+        go.AddComponent<Rigidbody2D>();
+        go.AddComponent<Properties>().canBeActivated = true;
+        go.AddComponent<HitSoundController>();
+        go.AddComponent<Splash>();
+        var box = go.AddComponent<BoxCollider2D>();
+        box.size = sprite.bounds.size.XY();
+        box.sharedMaterial = PhysicsMaterials.Metal;
+        go.AddComponent<AutoMass>();
+        var bullet = go.CreateChild("Bullet Point").transform;
+        bullet.localPosition = Weapons.At(sprite, sprite.rect.width + 2, 9);
+        var port = go.CreateChild("Shell Port").transform;
+        port.localPosition = Weapons.At(sprite, sprite.rect.width * 0.45f, sprite.rect.height);
+        go.CreateChild("Gun Sprite").AddComponent<SpriteRenderer>().sprite = sprite;
+        var muzzle = go.CreateChild("Muzzle").transform;
+        muzzle.localPosition = bullet.localPosition;
+        var gun = go.AddComponent<Gun>();
+        gun.shootSound = Weapons.Source(go, WeaponSounds.Pistol);
+        gun.bulletTrowerPos = bullet;
+        gun.muzzleFlashTransform = muzzle;
+        gun.particle = port;
+        gun.muzzle = WeaponEffects.MuzzleFlash;
+        gun.particleSys = WeaponEffects.Shell;
+        gun.throwShell = true;
+        gun.bullet = Weapons.Bullet;
+        (gun.damage, gun.penetration, gun.recoil, gun.shootingDelay, gun.spread, gun.temperatureAddition) = (30, 200, -400, 0.3f, 1, 4);
+        return go;
+    }
 
     // Joins the engine's reset the first time the class is used, before anything here is built.
     static ModContent() => EngineLoop.JoinReset(Forget);
@@ -75,6 +122,9 @@ public static class ModContent
         var loader = slot.gameObject.AddComponent<ModLoader>();
         loader.defaultObject = DefaultObject;
         loader.defaultLivingObject = DefaultLivingObject;
+        loader.defaultFirearmObject = DefaultFirearmObject;
+        loader.muzzleFlashEffects = MuzzleFlashEffects();
+        loader.shellEffects = ShellEffects();
         loader.logsMenu = slide.gameObject;
         loader.logsContainer = lines.gameObject;
         loader.log = StepLine;

@@ -42,12 +42,12 @@ public sealed class GetModsList : Behaviour
             ModObject mod;
             try { mod = ModFiles.ParseOlder(text); }
             catch (JsonException) { continue; }
-            var texture = new Texture2D(1, 1, TextureFormat.RGBA32, false) { filterMode = FilterMode.Point };
-            if (!texture.LoadImage(mod.icon))
-            {
-                Destroy(texture);
-                continue;
-            }
+            // A file whose icon is no image gets no row (and no word in the log: the loader reports the file).
+            var image = DecodedImage.Decode(mod.icon, out _);
+            if (image is null) continue;
+            var texture = Texture2D.FromDecoded(image);
+            texture.filterMode = FilterMode.Point;
+            texture.Apply();
             var row = Instantiate(modButton!, container!);
             var links = row.GetComponent<ModButtonLinks>();
             if (links is null) continue;

@@ -255,4 +255,57 @@ public static class ModBuild
             throw new InvalidDataException($"{what} is {t.width}x{t.height}, not the {(int)skin.rect.width}x{(int)skin.rect.height} of its skin");
         return t;
     }
+
+    /// <summary>A gun's values stay within these (a bullet count of 10^9 would be 10^9 bullets a shot).</summary>
+    public const float MaxGunValue = 1e6f, MaxShootingDelay = 60, MaxSpread = 360;
+
+    /// <summary>A firearm record's values: points near the gun, values finite and bounded, effects among the game's lists or none (-1).</summary>
+    public static void CheckFirearm(ModFirearmData f, int muzzleFlashes, int shells)
+    {
+        CheckReach(f.bulPos, "its bullet point");
+        CheckReach(f.muzPos, "its muzzle-flash point");
+        CheckReach(f.partPos, "its shell point");
+        foreach (var (value, name) in new[] { (f.dmg, "damage"), (f.pen, "penetration"), (f.rec, "recoil"), (f.bhf, "bullet hit force"), (f.tempAdd, "heating") })
+            if (MathF.Abs(value) > MaxGunValue) throw Refuse($"its {name} {value} is beyond {MaxGunValue}");
+        if (f.del < 0 || f.del > MaxShootingDelay) throw Refuse($"its time between shots {f.del} s is outside 0 to {MaxShootingDelay} s");
+        if (MathF.Abs(f.spr) > MaxSpread) throw Refuse($"its spread {f.spr} is beyond {MaxSpread} degrees");
+        if (f.bps < 0 || f.bps > Gun.MaxBulletsPerShot) throw Refuse($"it fires {f.bps} bullets a shot (at most {Gun.MaxBulletsPerShot})");
+        if (f.muzId != ModFirearmData.NoEffect && (f.muzId < 0 || f.muzId >= muzzleFlashes))
+            throw Refuse($"its muzzle flash {f.muzId} is not among the game's {muzzleFlashes}");
+        if (f.partId != ModFirearmData.NoEffect && (f.partId < 0 || f.partId >= shells))
+            throw Refuse($"its shell {f.partId} is not among the game's {shells}");
+    }
+
+    /// <summary>
+    /// The gun's points and values. A point the kind has is moved; one it lacks is made (from the
+    /// marker templates) when the file has it. -1 effects are the file's "none".
+    /// </summary>
+    public static void FillFirearm(Gun gun, ModFirearmData f, GameObject? muzzleMarker, GameObject? shellMarker)
+    {
+        var root = gun.transform;
+        gun.bulletTrowerPos!.localPosition = new Vector3(f.bulPos, 0);
+        if (gun.muzzleFlashTransform) gun.muzzleFlashTransform!.localPosition = new Vector3(f.muzPos, 0);
+        else if (f.muzFlash) gun.muzzleFlashTransform = Marker(root, muzzleMarker, "Muzzle", f.muzPos);
+        if (gun.particle) gun.particle!.localPosition = new Vector3(f.partPos, 0);
+        else if (f.part) gun.particle = Marker(root, shellMarker, "Shell Port", f.partPos);
+        gun.damage = f.dmg;
+        gun.penetration = f.pen;
+        gun.recoil = f.rec;
+        gun.shootingDelay = f.del;
+        gun.spread = f.spr;
+        gun.bulletHitForce = f.bhf;
+        gun.temperatureAddition = f.tempAdd;
+        gun.bulletsPerShot = f.bps;
+        gun.customBulletColor = true;
+        gun.bulletColor = f.bulCol;
+        gun.customMuzzleFlashColor = true;
+        gun.muzzleFlashColor = f.muzCol;
+    }
+
+    static Transform Marker(Transform root, GameObject? template, string name, Vector2 at)
+    {
+        var go = template ? EngineObject.Instantiate(template!, root) : root.gameObject.CreateChild(name);
+        go.transform.localPosition = new Vector3(at, 0);
+        return go.transform;
+    }
 }

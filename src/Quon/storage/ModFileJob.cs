@@ -21,6 +21,9 @@ public sealed class ModFileJob
     public Picture[] parts = Array.Empty<Picture>();
     /// <summary>Per limb of a living mod: the flesh and the bone layers.</summary>
     public Picture[] second = Array.Empty<Picture>(), third = Array.Empty<Picture>();
+    /// <summary>A firearm's shot, decoded (null with <see cref="soundProblem"/> when it has none or it can't be).</summary>
+    public DecodedSound? sound;
+    public string soundProblem = "";
 
     /// <summary>No kind has more bodies than this.</summary>
     public const int MaxParts = 64;
@@ -57,7 +60,16 @@ public sealed class ModFileJob
             job.second = mod.modHuman[0].secondTextures.Select(Letters).ToArray();
             job.third = mod.modHuman[0].thirdTextures.Select(Letters).ToArray();
         }
+        if (mod.modType == ModObjectN.Firearm && mod.modFirearms.Count > 0) job.sound = Sound(mod.modFirearms[0].sound, out job.soundProblem);
         return job;
+    }
+
+    /// <summary>A shot sound: at most <see cref="ModPacker.MaxShotBytes"/> of MP3 and <see cref="ModPacker.MaxShotSeconds"/> long (at the highest rate an MP3 has).</summary>
+    static DecodedSound? Sound(string letters, out string problem)
+    {
+        if (string.IsNullOrEmpty(letters)) { problem = "it has none"; return null; }
+        if (letters.Length / 2 > ModPacker.MaxShotBytes) { problem = $"it is more than the {ModPacker.MaxShotBytes} bytes a shot may be"; return null; }
+        return AudioClip.DecodeMp3(ModPacker.AsciiToBytes(letters), (long)(ModPacker.MaxShotSeconds * 48000), out problem);
     }
 
     static Picture Letters(string letters) => Decode(ModPacker.AsciiToBytes(letters ?? ""));

@@ -18,12 +18,7 @@ public sealed partial class ModLoader
     {
         var kind = KindTemplate(mod.modType);
         if (!kind) { OnCorruptedFile(file, $"this scene has no template for mods of kind {mod.modType}", null); yield break; }
-        var name = ModFiles.ModName(file);
-        var template = building = InstantiateTemplate(kind!);
-        template.name = name;
-        var id = string.IsNullOrEmpty(mod.uniqueId) ? name : mod.uniqueId;
-        template.AddComponent<ModedObjectData>().id = id;
-        if (logText) logText!.text = file;
+        var (template, name, id) = Begin(file, kind!, mod.uniqueId);
         Log("Loading icon");
 
         Sprite iconSprite;
@@ -53,8 +48,20 @@ public sealed partial class ModLoader
         yield return Breathe();
         if (mod.modType == ModObjectN.LivingBeing && !Guard(file, template, () => ModBuild.FillLiving(mod, template,
             i => ModBuild.Texture(job.second[i], $"the flesh of limb {i}", made), i => ModBuild.Texture(job.third[i], $"the bone of limb {i}", made), made))) yield break;
-        if (mod.modType == ModObjectN.Firearm && !Guard(file, template, () => FillFirearm(mod, template))) yield break;
+        if (mod.modType == ModObjectN.Firearm && !Guard(file, template, () => FillFirearm(mod, template, job))) yield break;
         Register(file, name, id, mod.type, mod.category, mod.customCategory, template, iconSprite);
+    }
+
+    /// <summary>A copy of the kind's template, a template itself, named after the mod and marked with its id (the name when the file has none).</summary>
+    (GameObject template, string name, string id) Begin(string file, GameObject kind, string uniqueId)
+    {
+        var name = ModFiles.ModName(file);
+        var template = building = InstantiateTemplate(kind);
+        template.name = name;
+        var id = string.IsNullOrEmpty(uniqueId) ? name : uniqueId;
+        template.AddComponent<ModedObjectData>().id = id;
+        if (logText) logText!.text = file;
+        return (template, name, id);
     }
 
     /// <summary>Runs a building step; on an error the file is refused with its reason (a value the file got wrong says which) and false.</summary>

@@ -13,12 +13,7 @@ public sealed partial class ModLoader
     IEnumerator LoadOlder(string file, ModObject mod, ModFileJob job)
     {
         if (!defaultObject) { OnCorruptedFile(file, "this scene has no template for mods", null); yield break; }
-        var name = ModFiles.ModName(file);
-        var template = building = InstantiateTemplate(defaultObject!);
-        template.name = name;
-        var id = string.IsNullOrEmpty(mod.uniqueId) ? name : mod.uniqueId;
-        template.AddComponent<ModedObjectData>().id = id;
-        if (logText) logText!.text = file;
+        var (template, name, id) = Begin(file, defaultObject!, mod.uniqueId);
         var body = template.GetComponent<Properties>();
         Sprite? iconSprite = null, sprite = null;
 

@@ -171,7 +171,12 @@ public sealed partial class ModLoader : Behaviour
             made.Clear();
         }
         if (brokenObject == building) building = null;
-        var message = file + Corrupted + reason;
+        ShowMessage(file + Corrupted + reason);
+    }
+
+    /// <summary>A message that rises by the panel (and goes to the log): the earlier ones move up for it.</summary>
+    public void ShowMessage(string message)
+    {
         Debug.Log(message);
         if (!logMessage || !logsMenu) return;
         var line = Instantiate(logMessage!, logsMenu!.transform.parent);

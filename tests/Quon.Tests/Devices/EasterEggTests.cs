@@ -205,6 +205,15 @@ public class EasterEggTests
         Assert.Equal(CodeChecker2.LabScene, SceneManager.activeScene.name);
         g.Step(3);
         Assert.Equal("Map " + Maps.Lab + "(Clone)", EngineObject.FindObjectOfType<MapLoader>()!.lastLoadedMap!.name);
+        // The lab's Morse key answers by its press trigger.
+        var key = EngineObject.FindObjectOfType<MorzeReader>()!;
+        Assert.All(new[] { key.csaClip, key.iduClip, key.sosClip, key.updClip }, c => Assert.True(c));
+        var press = key.GetComponentInChildren<PressTrigger>()!;
+        press.onPress.Invoke();
+        g.Step(40);
+        press.onRelease.Invoke();
+        g.Step(2);
+        Assert.Equal("l", key.localCode);
         // The player's choice of map is kept for the next game.
         Assert.Equal("Flatgrass", ScenesTransitionVariables.mapName);
         Assert.Empty(g.Problems);

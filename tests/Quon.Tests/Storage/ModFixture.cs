@@ -19,6 +19,8 @@ sealed class ModFixture : IDisposable
     public ModFixture()
     {
         ModMenuGlobalSettings.physicMaterials = new List<PhysicsMaterial2D>(PhysicsMaterials.All);
+        ModMenuGlobalSettings.muzzleFlashEffects = ModContent.MuzzleFlashEffects();
+        ModMenuGlobalSettings.shellEffects = ModContent.ShellEffects();
         ModMenuGlobalSettings.type = "Misc";
         ModMenuGlobalSettings.category = "Other";
         ModMenuGlobalSettings.customCategory = "";
@@ -109,6 +111,30 @@ sealed class ModFixture : IDisposable
         var grab = go.CreateChild("Grab");
         grab.transform.localPosition = new Vector3(0.5f, 0.25f, 0);
         p.grabTransform = grab.transform;
+    });
+
+    /// <summary>
+    /// The firearm with a 24 × 10 picture on its gun sprite, one box, its values and points changed,
+    /// the second muzzle flash, no shells, and a shot of its own (0.3 s, mono, 22,050 Hz, silent for its first 50 ms).
+    /// </summary>
+    public static GameObject EditedFirearm() => Edited(ModContent.DefaultFirearmObject, go =>
+    {
+        go.transform.GetChild(2).GetComponent<SpriteRenderer>()!.sprite = Picture(24, 10, 20, 5);
+        foreach (var c in go.GetComponents<Collider2D>()) EngineLoop.DestroyImmediate(c);
+        var box = go.AddComponent<BoxCollider2D>();
+        box.size = new Vector2(1.2f, 0.5f);
+        box.sharedMaterial = PhysicsMaterials.Metal;
+        var g = go.GetComponent<Gun>()!;
+        (g.damage, g.penetration, g.recoil, g.shootingDelay, g.spread, g.bulletsPerShot) = (77, 500, -900, 0.5f, 4, 3);
+        g.bulletTrowerPos!.localPosition = new Vector3(0.7f, 0.1f, 0);
+        g.muzzleFlashTransform!.localPosition = new Vector3(0.65f, 0.1f, 0);
+        g.muzzle = ModContent.MuzzleFlashEffects()[1];
+        g.particleSys = null;
+        g.bulletColor = new Color(0, 1, 0, 1);
+        var frames = (int)(0.3f * 22050);
+        var clip = AudioClip.Create("own shot", frames, 1, 22050, false)!;
+        clip.SetData(Enumerable.Range(0, frames).Select(i => i < 1100 ? 0f : 0.6f * MathF.Sin(i * 0.2f) * MathF.Exp(-i / 3000f)).ToArray(), 0);
+        g.shootSound!.clip = clip;
     });
 
     /// <summary>Packs an edited object as the editor's save does and writes it as <paramref name="name"/>.</summary>

@@ -90,6 +90,44 @@ public class ModLoaderTests
         Assert.Empty(f.Game.Problems);
     }
 
+    [SkippableFact]
+    public void AFirearmModShootsWithItsOwnSound()
+    {
+        Skip.IfNot(Mp3Encoder.IsAvailable, Mp3Encoder.MissingMessage);
+        using var f = new ModFixture();
+        ModMenuGlobalSettings.type = "Weapons";
+        var saved = ModFixture.Save("Zapper", ModFixture.EditedFirearm(), ModObjectN.Firearm);
+        Assert.Equal((1, -1, 3), (saved.modFirearms[0].muzId, saved.modFirearms[0].partId, saved.modFirearms[0].bps));
+        f.Load();
+
+        var t = ModFixture.Registered("Zapper")!.Object!;
+        Assert.Equal("Weapons", ModFixture.Registered("Zapper")!.type);
+        var gunSprite = t.transform.GetChild(2).GetComponent<SpriteRenderer>()!.sprite!;
+        Assert.Equal(ModFixture.Picture(24, 10, 20, 5).texture.GetPixels32(), gunSprite.texture.GetPixels32());
+        var g = t.GetComponent<Gun>()!;
+        Assert.Equal((77f, 500f, -900f, 0.5f, 4f, 3), (g.damage, g.penetration, g.recoil, g.shootingDelay, g.spread, g.bulletsPerShot));
+        Assert.Equal(new Vector3(0.7f, 0.1f, 0), g.bulletTrowerPos!.localPosition);
+        Assert.Equal(new Vector3(0.65f, 0.1f, 0), g.muzzleFlashTransform!.localPosition);
+        Assert.Same(ModContent.MuzzleFlashEffects()[1], g.muzzle);
+        Assert.Null(g.particleSys);
+        Assert.True(g.customBulletColor);
+        Assert.Equal(new Color(0, 1, 0, 1), g.bulletColor);
+        // Its own shot, at its own rate, its leading silence trimmed.
+        var shot = g.shootSound!.clip!;
+        Assert.Equal((1, 22050), (shot.channels, shot.frequency));
+        Assert.InRange(shot.samples, 6615 - 1100 - 300, 6615 - 900);
+
+        var copy = EngineObject.Instantiate(t, new Vector3(0, 3, 0), 0f);
+        f.Game.Step();
+        var gun = copy.GetComponent<Gun>()!;
+        gun.Shoot(false);
+        f.Game.Step();
+        Assert.Equal(3, EngineObject.FindObjectsOfType<Bullet>().Count);
+        Assert.True(gun.shootSound!.isPlaying);
+        Assert.Same(shot, gun.shootSound.clip);
+        Assert.Empty(f.Game.Problems);
+    }
+
     [Fact]
     public void TheRecordsKeepTheirKeysInOrderAndBothFormsReadAsTheOlder()
     {
@@ -196,6 +234,11 @@ public class ModLoaderTests
         { "a glow rectangle outside the texture", f => ModFixture.Hostile(f, m => ModFixture.Part0(m)["glowMap"] = new JsonArray("G000G101")), "outside" },
         { "glow rectangles painting the texture 500 times", f => ModFixture.Hostile(f, m => ModFixture.Part0(m)["glowMap"] = new JsonArray(Enumerable.Range(0, 500).Select(_ => (JsonNode)"0000130A").ToArray())), "overlap" },
         { "a grab point far away", f => ModFixture.Hostile(f, m => ModFixture.Part0(m)["grabPosition"] = new JsonObject { ["x"] = 5000, ["y"] = 0, ["z"] = 0 }), "grab point" },
+        { "10^9 bullets a shot", f => Firearm(f, g => g["bps"] = 1_000_000_000), "bullets a shot" },
+        { "a negative time between shots", f => Firearm(f, g => g["del"] = -1), "time between shots" },
+        { "a muzzle flash the game has not", f => Firearm(f, g => g["muzId"] = 7), "muzzle flash 7" },
+        { "a shell the game has not", f => Firearm(f, g => g["partId"] = -2), "shell -2" },
+        { "a bullet point far away", f => Firearm(f, g => g["bulPos"] = new JsonObject { ["x"] = 0, ["y"] = 1e7 }), "bullet point" },
         { "an older file with a broken texture", f => Older(f, m => m["mainTexture"] = new JsonArray(9, 9, 9)), "Broken texture!" },
         { "an older file with a broken collider", f => Older(f, m => m["collidersJson"] = new JsonArray("{\"colliderIndex\":0,\"materialIndex\":77}")), "Broken colliders data!" },
         { "an older file with a broken icon", f => Older(f, m => m["icon"] = new JsonArray()), "Broken icon!" },
@@ -219,6 +262,20 @@ public class ModLoaderTests
         // On screen, by the panel.
         Assert.Contains(SceneManager.FindObjectsOfType<Text>(), t => t.text == line);
         Assert.Empty(f.Game.Problems);
+    }
+
+    /// <summary>A saved firearm (no sound of its own, so no encoder is needed) changed on its firearm record.</summary>
+    static void Firearm(string file, Action<JsonObject> change)
+    {
+        ModMenuGlobalSettings.iconSprite = ModFixture.Picture(8, 8, 100);
+        ModMenuGlobalSettings.objectMode = ModObjectN.Firearm;
+        var edited = ModFixture.EditedFirearm();
+        edited.GetComponent<Gun>()!.shootSound!.clip = null;
+        var node = JsonNode.Parse(JsonSerializer.Serialize(ModPacker.Pack(edited), RecordJson.Options))!.AsObject();
+        ModMenuGlobalSettings.objectMode = ModObjectN.PlainObject;
+        node["type"] = "Weapons";
+        change(node["modFirearms"]![0]!.AsObject());
+        File.WriteAllText(ModFixture.PathOf(file), node.ToJsonString());
     }
 
     static byte[] HugePng()

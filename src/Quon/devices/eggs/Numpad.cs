@@ -57,6 +57,6 @@ public sealed class Numpad : Behaviour
             code = "";
             if (audioSourceError) audioSourceError!.Play();
         }
-        if (display) display!.text = code;
+        if (display && display!.text != code) display.text = code;
     }
 }
