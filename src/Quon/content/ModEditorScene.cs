@@ -76,8 +76,9 @@ public static partial class ModEditorScene
         editor.applySlidePublic = ui.applySlide;
         editor.polygonAddPanelPublic = ui.polygonAddPanel;
         editor.physicMaterialsPublic = new List<PhysicsMaterial2D>(PhysicsMaterials.All);
-        editor.muzzleFlashEffectsPublic = new List<GameObject> { WeaponEffects.MuzzleFlash, WeaponEffects.RandomMuzzle };
-        editor.shellEffectsPublic = new List<GameObject> { WeaponEffects.Shell, WeaponEffects.ShotgunShell };
+        // The lists a mod file stores indexes into: the ones the loader reads them with.
+        editor.muzzleFlashEffectsPublic = ModContent.MuzzleFlashEffects();
+        editor.shellEffectsPublic = ModContent.ShellEffects();
         editor.canDragCameraPublic = false;
 
         FileBrowserUi.Install(canvas.transform);

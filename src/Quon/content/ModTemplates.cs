@@ -7,5 +7,5 @@ public static class ModTemplates
 {
     public static GameObject Object => ModContent.DefaultObject;
     public static GameObject Living => ModContent.DefaultLivingObject;
-    public static GameObject? Firearm => Weapons.Templates[Weapons.Pistol];
+    public static GameObject Firearm => ModContent.DefaultFirearmObject;
 }
