@@ -82,6 +82,70 @@ public class LauncherTests
         Assert.Equal(70, breakable.health);
     }
 
+    [Fact]
+    public void APrototypeBeamWhoseRayMeetsNothingFliesStraightOn()
+    {
+        using var w = new WorldFixture(ground: false);
+        w.Game.Host.FrameTime = 0.02f;
+        Physics2D.gravity = Vector2.Zero;
+        var go = new GameObject("beam") { tag = "Bullet" };
+        go.transform.position = new Vector3(0, 5, 0);
+        go.AddComponent<CircleCollider2D>().radius = 0.05f;
+        go.AddComponent<Rigidbody2D>().gravityScale = 0;
+        var beam = go.AddComponent<ProtoBullet>();
+        beam.angle = 30;
+        w.Step(10);
+        Assert.True(beam.stopGoToTarget);
+        var v = beam.rigbody!.velocity;
+        // Along its angle (a sideways drift of at most 1 on top of its speed of 100).
+        Assert.InRange(Vec.Angle(v), 29f, 31f);
+    }
+
+    /// <summary>A random gun at (0, 5) whose muzzle ray points along +x.</summary>
+    static LoolGun RandomGun()
+    {
+        var go = new GameObject("random gun");
+        go.transform.position = new Vector3(0, 5, 0);
+        var gun = go.AddComponent<LoolGun>();
+        gun.muzzleFlash = go.CreateChild("muzzle").transform;
+        return gun;
+    }
+
+    [Fact]
+    public void TheRandomGunsEffectsOnEmptySpaceDoNothing()
+    {
+        using var w = new WorldFixture(ground: false);
+        var gun = RandomGun();
+        Assert.Null(gun.GetRayCasterHit());
+        gun.RandomScaler();
+        gun.MakeExplosive();
+        gun.AddRandomForce();
+        gun.Ignite();
+        Assert.Empty(EngineObject.FindObjectsOfType<Detonator>());
+    }
+
+    [Fact]
+    public void TheRandomGunScalesWithinTheHandlesLimitsAndArmsAnExplosiveWithItsOwnSettings()
+    {
+        using var w = new WorldFixture(ground: false);
+        var gun = RandomGun();
+        var body = w.Body("target", new Vector2(3, 5));
+        body.transform.localScale = new Vector3(-25, 0.12f, 1);
+        w.Step();
+        for (int i = 0; i < 10; i++) gun.RandomScaler();
+        var s = body.transform.localScale;
+        Assert.InRange(MathF.Abs(s.X), SizerStretch.MinScale, SizerStretch.MaxScale);
+        Assert.InRange(s.Y, SizerStretch.MinScale, SizerStretch.MaxScale);
+        Assert.True(s.X < 0); // still mirrored
+
+        var own = body.gameObject.AddComponent<Detonator>();
+        own.delay = 60;
+        gun.MakeExplosive();
+        Assert.Same(own, body.GetComponent<Detonator>());
+        Assert.True(own.acivated);
+        Assert.Equal(60, own.delay);
+    }
+
     static GameObject Wall(float x, PhysicsMaterial2D? material)
     {
         var g = new GameObject("wall");
@@ -138,6 +202,19 @@ public class LauncherTests
             fired = turret.gun!.activationInput == 1;
         }
         Assert.True(fired);
+    }
+
+    [Fact]
+    public void TheCataloguesTurretShootsAHumanInFrontOfIt()
+    {
+        using var h = new HumanFixture();
+        GlobalSetting.explosionLayerMask = (1 << Layers.Default) | (1 << Layers.Living) | (1 << Layers.Objects);
+        h.Spawn(6);
+        var turret = EngineObject.Instantiate(Weapons.Templates[Weapons.Turret], new Vector3(0, 0.3f, 0), 0f);
+        int shots = 0;
+        turret.GetComponentInChildren<Gun>()!.onShoot += () => shots++;
+        h.Steps(150);
+        Assert.True(shots > 3, $"{shots} shots");
     }
 
     [Fact]
