@@ -143,10 +143,10 @@ public sealed class CameraMovementForModMenu : Behaviour
         if (preview && selectedObjectRoot)
         {
             var p = preview!.transform.position;
-            var local = selectedObjectRoot!.transform.InverseTransformPoint(part.transform.position);
-            var s = preview.transform.localScale;
+            // The part's offset from its root as it stands, so a root of its own size (a new human's) lands exactly.
+            var offset = part.transform.position - selectedObjectRoot!.transform.position;
             var c = FirstChildOffset();
-            targetPos = new Vector3(p.X - local.X * s.X - c.X, p.Y - local.Y * s.Y - c.Y, -c.Z);
+            targetPos = new Vector3(p.X - offset.X - c.X, p.Y - offset.Y - c.Y, -c.Z);
         }
         // The page open for the previous limb goes.
         var builder = ModMenuGlobalSettings.builder;
