@@ -24,6 +24,19 @@ internal static unsafe class ImageCodec
     static bool IsJpeg(byte[] d) => d.Length >= 3 && d[0] == 0xFF && d[1] == 0xD8 && d[2] == 0xFF;
 
     /// <summary>
+    /// The size a PNG or JPEG says it has, from its header alone (nothing is decoded). False when the
+    /// data is neither, or its header is missing or damaged.
+    /// </summary>
+    public static bool TryReadSize(byte[]? data, out long width, out long height)
+    {
+        width = height = 0;
+        if (data is null) return false;
+        if (IsPng(data)) return TryPngSize(data, out width, out height);
+        if (IsJpeg(data)) return TryJpegSize(data, out width, out height);
+        return false;
+    }
+
+    /// <summary>
     /// Decodes a PNG or JPEG into bottom-up RGBA pixels. The size is read from the file's header and
     /// refused before the decoder allocates anything when a side passes <see cref="Texture2D.MaxSize"/>
     /// or the pixels pass <see cref="Texture2D.MaxImagePixels"/>; the decoder's own buffer is turned

@@ -239,6 +239,13 @@ public sealed class Texture2D : Texture
 
     public bool LoadImage(byte[] data, bool markNonReadable) => LoadImage(data);
 
+    /// <summary>
+    /// The width and height a PNG or JPEG file says it has, read from its header without decoding
+    /// it, so a picture too large to take can be refused before its pixels are held. False when the
+    /// data is not such an image or its header is damaged.
+    /// </summary>
+    public static bool TryReadImageSize(byte[]? data, out long width, out long height) => ImageCodec.TryReadSize(data, out width, out height);
+
     /// <summary>A texture of a decoded image; it takes the image's pixels (the image is spent).</summary>
     public static Texture2D FromDecoded(DecodedImage image)
     {

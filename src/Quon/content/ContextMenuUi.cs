@@ -30,19 +30,7 @@ public static class ContextMenuUi
         menu.lerpTime = 0.3f;
 
         // First child: the scrolling view; its first child: the entries.
-        var view = UiKit.Fill(root.transform, "View");
-        view.gameObject.AddComponent<Image>().color = new Color(0, 0, 0, 0);
-        view.gameObject.AddComponent<RectMask2D>();
-        var entries = view.gameObject.CreateChild("Entries").AddComponent<RectTransform>();
-        entries.anchorMin = new Vector2(0, 1);
-        entries.anchorMax = Vector2.One;
-        entries.pivot = new Vector2(0.5f, 1);
-        entries.sizeDelta = Vector2.Zero;
-        UiKit.Column(entries.gameObject, 0);
-        var scroll = view.gameObject.AddComponent<ScrollRect>();
-        scroll.content = entries;
-        scroll.horizontal = false;
-        scroll.movementType = ScrollRect.MovementType.Clamped;
+        var (scroll, entries) = UiKit.ScrollColumn(root.transform, "View", 0, contentName: "Entries");
         // One wheel notch, one row.
         scroll.scrollSensitivity = ContextMenu.RowHeight;
         scroll.verticalScrollbar = Scrollbar(root.transform);

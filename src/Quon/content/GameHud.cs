@@ -70,12 +70,7 @@ public static class GameHud
         var toolsSlot = Slot(c, "Tools Slot", ConstraintPanel.PanelSize);
         var helpSlot = Slot(c, "Help Slot", HelpSize);
         var circuitSlot = Slot(c, "Circuit Slot", CircuitEditorUi.PanelSize);
-        var (settingsWindow, settingsClose, settingsButton) = SettingsWindow.Parts(gs.settingsPublic!);
-        var settingsCanvas = settingsWindow.transform.parent;
-        settingsWindow.transform.SetParent(c, false);
-        settingsButton.transform.SetParent(top, false);
-        settingsButton.sizeDelta = new Vector2(settingsButton.sizeDelta.X, TopButton.Y); // as tall as the row it ends
-        if (settingsCanvas is not null) EngineObject.Destroy(settingsCanvas.gameObject);
+        var (settingsWindow, settingsClose, settingsButton) = SettingsWindow.TakeOver(gs.settingsPublic!, c, top, TopButton.Y);
         // Kept above body menus and their windows: what shows while a body is held.
         var activationSlot = Slot(c, "Activation Slot", ActivationSize);
         var shootingSlot = Slot(c, "Shooting Slot", ShootingSize);
@@ -185,18 +180,7 @@ public static class GameHud
         return (slide, Rt(button));
     }
 
-    static GameObject ClearButtonTemplate()
-    {
-        var root = GameObject.CreateTemplate("Clear Entry");
-        root.AddComponent<RectTransform>().sizeDelta = new Vector2(0, 76);
-        var bg = root.AddComponent<Image>();
-        bg.color = UiKit.ButtonColor;
-        var button = root.AddComponent<Button>();
-        button.targetGraphic = bg;
-        button.onClick.AddPersistentCall(root.AddComponent<UIButtonSound>(), nameof(UIButtonSound.Play));
-        UiKit.Label(root.transform, "");
-        return root;
-    }
+    static GameObject ClearButtonTemplate() => UiKit.ButtonTemplate("Clear Entry", new Vector2(0, 76));
 
     /// <summary>A switch with its name beside it, for the bottom row.</summary>
     static Toggle Switch(Transform row, string name, bool on)

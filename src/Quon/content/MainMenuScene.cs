@@ -100,7 +100,7 @@ public static partial class MainMenuScene
     }
 
     /// <summary>What the bodies of the backdrop need from the registry: materials, decals, fire, sounds.</summary>
-    static void FillRegistry(GlobalSetting gs)
+    internal static void FillRegistry(GlobalSetting gs)
     {
         var services = new GameObject("Services");
         gs.decalManagerPublic = services.CreateChild("DecalManager").AddComponent<DecalManager>();

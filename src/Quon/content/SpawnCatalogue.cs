@@ -30,6 +30,9 @@ public static class SpawnCatalogue
         [SavesTab] = new[] { SavesCategory },
     };
 
+    /// <summary>The categories of a tab, in display order (none for a tab the catalogue does not have).</summary>
+    public static IReadOnlyList<string> CategoriesOf(string tab) => Categories.TryGetValue(tab, out var c) ? c : Array.Empty<string>();
+
     /// <summary>One spawnable template: its tab and category (null for one that has no button), its label, and where to find it.</summary>
     public sealed record Entry(string? Tab, string? Category, string Name, Func<GameObject> Template);
 

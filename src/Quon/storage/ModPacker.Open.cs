@@ -11,25 +11,24 @@ public sealed partial class ModPacker
     /// <summary>
     /// Opens a mod for editing: the edited object (the first child of the editor's preview, an
     /// instance of the mod's kind) takes the file's pictures, colliders, flags and values, and the
-    /// editor its name, tab, categories and icon. A file that can't be read or built says so.
+    /// editor its name, tab, categories and icon. A file that can't be read or built says so (and
+    /// false comes back: the edited object may be half filled).
     /// </summary>
-    public void ConvertJsonToObject(string file)
+    public bool ConvertJsonToObject(string file)
     {
         var preview = ModMenuGlobalSettings.preview;
         objectToConvert = preview && preview!.transform.childCount > 0 ? preview.transform.GetChild(0).gameObject : null;
         var path = ModFiles.PathOfFile(file);
         var text = path is null ? null : ModFiles.ReadText(path, out _);
-        if (text is null || !objectToConvert) { Logger.Tell("No file"); return; }
+        if (text is null || !objectToConvert) { Logger.Tell("No file"); return false; }
         opened.Clear();
+        bool done = false;
         try
         {
             var mod = ModFiles.ParseCurrent(text);
-            if (mod is null)
-            {
-                ConvertJsonToObjectOld(ModFiles.ParseOlder(text), file);
-                return;
-            }
+            if (mod is null) return ConvertJsonToObjectOld(ModFiles.ParseOlder(text), file);
             Open(mod, file, objectToConvert!);
+            done = true;
         }
         catch (Exception e) when (e is JsonException or InvalidDataException)
         {
@@ -38,6 +37,7 @@ public sealed partial class ModPacker
         }
         foreach (var asset in opened) OwnedAssets.Own(objectToConvert!, asset);
         opened.Clear();
+        return done;
     }
 
     void Open(ModObjectN mod, string file, GameObject edited)
@@ -64,8 +64,8 @@ public sealed partial class ModPacker
         MarkId(edited, mod.uniqueId, file);
     }
 
-    /// <summary>An older-form file on the edited object: one body, its texture as raw PNG bytes; it floats as the file says.</summary>
-    public void ConvertJsonToObjectOld(ModObject mod, string file)
+    /// <summary>An older-form file on the edited object: one body, its texture as raw PNG bytes; it floats as the file says. False when it fails.</summary>
+    public bool ConvertJsonToObjectOld(ModObject mod, string file)
     {
         var edited = objectToConvert;
         try
@@ -78,11 +78,18 @@ public sealed partial class ModPacker
                 ModPart.ObjectLayer, mod.collidersJson, ModMenuGlobalSettings.physicMaterials, GlobalSetting.grabTransform, keepZ: true, opened);
             if (mod.canGlow) body.SetGlowMap();
             MarkId(edited, mod.uniqueId, file);
+            return true;
         }
         catch (InvalidDataException e)
         {
             Debug.Log("Corrupted mod: " + e.Message);
             Logger.Tell("Mod is corrupted: " + e.Message);
+            return false;
+        }
+        finally
+        {
+            foreach (var asset in opened) if (edited) OwnedAssets.Own(edited!, asset);
+            opened.Clear();
         }
     }
 

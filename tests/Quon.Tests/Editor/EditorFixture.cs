@@ -1,0 +1,46 @@
+using Quon.Content;
+using Quon.Engine;
+using Quon.Tests.Support;
+
+namespace Quon.Tests.Editor;
+
+/// <summary>A game host with the mod editor scene loaded (its data folder prepared first by <paramref name="before"/>).</summary>
+sealed class EditorFixture : IDisposable
+{
+    public readonly GameHost Game = new();
+
+    public EditorFixture(Action<string>? before = null)
+    {
+        before?.Invoke(Game.DataPath);
+        Scenes.RegisterAll();
+        SceneManager.LoadScene(ModEditorScene.Name);
+        // The scene opens under the wipe, which takes the pointer until it has slid away.
+        Game.Step((int)(Transition.SlideTime * 60) * 2);
+    }
+
+    public string Mods => Path.Combine(Game.DataPath, "Mods");
+
+    public void Step(int frames = 1) => Game.Step(frames);
+
+    public CameraMovementForModMenu Camera => ModMenuGlobalSettings.mainCamera!.GetComponent<CameraMovementForModMenu>()!;
+
+    /// <summary>Places the template of a row of the choice panel, as its button does.</summary>
+    public GameObject Place(int row)
+    {
+        var spawn = EngineObject.FindObjectsOfType<SpawnModPrefab>().First(s => s.mode == row);
+        spawn.SpawnPrefab();
+        // The choice panel slides away (it takes the pointer until then).
+        Step(30);
+        return ModMenuGlobalSettings.preview!.transform.GetChild(0).gameObject;
+    }
+
+    /// <summary>Text of the live step buttons, in order.</summary>
+    public List<string> StepNames()
+    {
+        var c = ModMenuGlobalSettings.steps!.container!;
+        return Enumerable.Range(0, c.childCount).Select(c.GetChild).Where(t => t.gameObject.activeSelf)
+            .Select(t => t.GetComponentInChildren<Text>()!.text).ToList();
+    }
+
+    public void Dispose() => Game.Dispose();
+}
