@@ -3,7 +3,7 @@ using Quon.Bench;
 
 // dotnet run -c Release --project bench/Quon.Bench -- --filter '*'
 // dotnet run -c Release --project bench/Quon.Bench -- --compare   (are the two scenes alike?)
-// dotnet run -c Release --project bench/Quon.Bench -- --alloc     (bytes a frame of the burning crowd, the game scene and the human crowd)
+// dotnet run -c Release --project bench/Quon.Bench -- --alloc     (bytes a frame of the burning crowd, the game scene, the human crowd and the gun crowd)
 // dotnet run -c Release --project bench/Quon.Bench -- --loads ...  (the load scenes: see bench/README.md)
 if (Quon.Bench.Loads.LoadCommands.TryRun(args)) return;
 if (args.Length == 1 && args[0] == "--compare")
@@ -26,6 +26,7 @@ if (args.Length == 1 && args[0] == "--alloc")
     Measure("burning crowd", Quon.Content.BurningCrowd.Name, Quon.Content.BurningCrowd.Register, 200);
     Measure("game scene", Quon.Content.GameScene.Name, Quon.Content.Scenes.RegisterAll, 600);
     Measure("human crowd", Quon.Content.HumanCrowd.Name, Quon.Content.HumanCrowd.Register, 200);
+    Measure("gun crowd", Quon.Content.GunCrowd.Name, Quon.Content.GunCrowd.Register, 200);
     return;
 }
 BenchmarkSwitcher.FromAssembly(typeof(PhysicsStepBench).Assembly).Run(args);

@@ -7,6 +7,8 @@ namespace Quon.Engine;
 public abstract partial class Collider2D
 {
     static readonly CircleShape pointShape = new(0.0001f, 1f);
+    // Made once: a proxy copies its shape's vertices into a new array (bullets ask for nearest points every step).
+    static readonly nkast.Aether.Physics2D.Collision.DistanceProxy pointProxy = new(pointShape, 0);
 
     /// <summary>The point of this collider nearest to <paramref name="position"/>; the position itself when it is inside.</summary>
     public Vector2 ClosestPoint(Vector2 position)
@@ -14,7 +16,6 @@ public abstract partial class Collider2D
         Physics2D.FlushDirty();
         if (!Vec.IsFinite(position) || body is null || fixtures.Count == 0) return position;
         body.GetTransform(out AeTransform xf);
-        var pointProxy = new nkast.Aether.Physics2D.Collision.DistanceProxy(pointShape, 0);
         var px = new AeTransform(position.ToAe(), 0);
         float best = float.MaxValue;
         Vector2 bestPoint = position;

@@ -42,7 +42,7 @@ public sealed partial class Rigidbody2D
         UpdateSpecial();
     }
 
-    /// <summary>Turns the body to the angle (degrees) during the next step.</summary>
+    /// <summary>Turns the body to the angle (degrees) during the next step, along the shorter arc.</summary>
     public void MoveRotation(float angle)
     {
         if (!float.IsFinite(angle)) return;

@@ -243,7 +243,13 @@ public sealed partial class Rigidbody2D
             savedVelocity = b.LinearVelocity.ToNum();
             savedAngularVelocity = b.AngularVelocity;
             if (hasMoveTarget) b.LinearVelocity = ((moveTarget - b.Position.ToNum()) / dt).ToAe();
-            if (hasRotateTarget) b.AngularVelocity = (rotateTarget * Mathf.Deg2Rad - b.Rotation) / dt;
+            if (hasRotateTarget)
+            {
+                // Along the shorter arc: a target given as 359.9 from 0.5 is a small turn back, not a
+                // whole turn (which the solver would cut to a quarter turn in the step).
+                rotateTarget = b.Rotation * Mathf.Rad2Deg + Mathf.DeltaAngle(b.Rotation * Mathf.Rad2Deg, rotateTarget);
+                b.AngularVelocity = (rotateTarget * Mathf.Deg2Rad - b.Rotation) / dt;
+            }
             b.Awake = true;
         }
         if (gravityScaleValue != 1 && gravityScaleValue != 0 && b.BodyType == BodyType.Dynamic && b.Awake)

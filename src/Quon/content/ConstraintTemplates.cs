@@ -209,7 +209,17 @@ public static class ConstraintTemplates
             float dx = x - 15.5f, dy = y - 15.5f, d = MathF.Sqrt(dx * dx + dy * dy);
             return d < 15 ? (d > 12 ? UiKit.AccentColor : new Color(1, 1, 1, 0.35f)) : Color.clear;
         });
-        go.AddComponent<RotateObject>();
+        var ball = go.AddComponent<RotateObject>();
+        // Dragging the ball places it; its close mark shrinks it away (the body keeps floating at its angle).
+        go.AddComponent<DragTrigger>().onDrag.AddPersistentCall(ball, nameof(RotateObject.Drag));
+        var close = UiKit.Rect(go.transform, "Close", UiKit.TopRight, Vector2.Zero, Vector2.Zero);
+        close.anchorMin = new Vector2(0.72f, 0.72f);
+        close.anchorMax = Vector2.One;
+        close.offsetMin = close.offsetMax = Vector2.Zero;
+        close.gameObject.AddComponent<Image>().color = new Color(0.9f, 0.25f, 0.2f, 0.9f);
+        var button = close.gameObject.AddComponent<Button>();
+        button.targetGraphic = close.GetComponent<Image>();
+        button.onClick.AddPersistentCall(ball, nameof(RotateObject.Close));
         return go;
     }
 }

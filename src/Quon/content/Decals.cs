@@ -2,7 +2,7 @@ using Quon.Engine;
 
 namespace Quon.Content;
 
-/// <summary>The decal object and the decal kinds (0 stain, 1 scorch, 2 splash, 3 bio-hazard slime).</summary>
+/// <summary>The decal object and the decal kinds (0 stain, 1 splash, 2 scorch, 3 bio-hazard slime).</summary>
 public static class Decals
 {
     static GameObject? template;
@@ -32,8 +32,9 @@ public static class Decals
     public static List<Decal> Kinds() => new()
     {
         new Decal { name = "Stain", sprites = { Blob("stain0", 1), Blob("stain1", 2), Blob("stain2", 3) } },
-        new Decal { name = "Scorch", sprites = { Blob("scorch0", 4, 0.85f), Blob("scorch1", 5, 0.85f) } },
         new Decal { name = "Splash", sprites = { Blob("splash0", 6, 0.6f) } },
+        // A blast paints kind 2.
+        new Decal { name = "Scorch", sprites = { Blob("scorch0", 4, 0.85f), Blob("scorch1", 5, 0.85f) } },
         new Decal { name = "Slime", sprites = { Blob("slime0", 7) } },
     };
 

@@ -11,7 +11,8 @@ namespace Quon.Content;
 /// <item>top rows, from the top-left corner, wrapping where the screen is narrow: Menu, Spawn, Undo,
 /// Clear, the weather button, Tools, the lines button, the time menu (Play, Pause, Slow, Fast);
 /// Settings at the right end of the first row;</item>
-/// <item>bottom rows, from the bottom-left corner: the Snap, Drag and Magnifier switches; "?" at the right;</item>
+/// <item>bottom rows, from the bottom-left corner: the Snap, Drag and Magnifier switches and the two
+/// turn buttons (press and hold with a second finger: the held body turns); "?" at the right;</item>
 /// <item>the area between them is for menus: the spawn menu down its left side; the unfollow panel (while
 /// the camera follows) at its top right, the activation panel (while an activatable body is held) at its
 /// bottom, the shooting slider (while a weapon is aimed) at its right; the clear dropdown under Clear,
@@ -40,6 +41,7 @@ public static class GameHud
         "While the world is paused, dragging moves bodies (and a selection) directly, on the grid with Snap.",
         "Spawn: drag an icon from the menu into the world. Undo takes back the last spawn; Clear removes by kind.",
         "Tools: pick a rope, rod, weld, spring or pin, drag from a body to another or to empty space.",
+        "Levitate a weapon: drag its ball away from it to aim and fire. Turn < and > (a second finger) turn the held body.",
     };
 
     /// <summary>
@@ -93,6 +95,7 @@ public static class GameHud
         touch.snapToggle = Switch(bottom, "Snap", false);
         touch.dragToggle = Switch(bottom, "Drag", true);
         touch.previewToggle = Switch(bottom, "Magnifier", true);
+        var (turnLeft, turnRight) = RotationButtons(bottom, touch);
         var (tool, toolPanel, tools, lines) = ConstraintPanel.Add(top, toolsSlot, touch.snapToggle, removal);
         gs.defaultConstraintControllerPublic = tool;
         touch.constraintController = tool;
@@ -109,7 +112,7 @@ public static class GameHud
 
         layout.topRow.AddRange(new[] { Rt(menuButton), Rt(spawn), Rt(undo), clear, weather, tools, lines, timeMenu });
         layout.topRight = settingsButton;
-        layout.bottomRow.AddRange(new[] { Rt(touch.snapToggle), Rt(touch.dragToggle), Rt(touch.previewToggle) });
+        layout.bottomRow.AddRange(new[] { Rt(touch.snapToggle), Rt(touch.dragToggle), Rt(touch.previewToggle), Rt(turnLeft), Rt(turnRight) });
         layout.bottomRight = helpButton;
         layout.Add(spawnSlot, ScreenLayout.Role.LeftColumn, minHeight: SpawnMenuUi.MinHeight);
         layout.Add(unfollowSlot, ScreenLayout.Role.TopBand);
@@ -218,6 +221,27 @@ public static class GameHud
         var slide = UiKit.SlidePanel(slot, "Activation Panel", UiKit.TopLeft, new Vector2(0, -size.Y), size, new Vector2(0, size.Y));
         UiKit.Button(slide.transform, "Activate", UiKit.Center, Vector2.Zero, size - new Vector2(30, 24), touch, nameof(CameraMovementForPhone.ActivateTarget));
         return slide;
+    }
+
+    /// <summary>The press-and-hold turn buttons, for the bottom row: while one is held down (by a second finger), the held body turns.</summary>
+    static (RotationButton left, RotationButton right) RotationButtons(Transform row, CameraMovementForPhone touch)
+    {
+        RotationButton Make(string label, bool counterClockwise)
+        {
+            var go = UiKit.Button(row, label, UiKit.BottomLeft, Vector2.Zero, new Vector2(170, 76)).gameObject;
+            var turn = go.AddComponent<RotationButton>();
+            turn.dir = counterClockwise;
+            turn.cam = touch;
+            var press = go.AddComponent<PressTrigger>();
+            press.onPress.AddPersistentCall(turn, nameof(RotationButton.startRotating));
+            press.onRelease.AddPersistentCall(turn, nameof(RotationButton.endRotating));
+            return turn;
+        }
+        var left = Make("Turn <", true);
+        var right = Make("Turn >", false);
+        left.anotherButton = right;
+        right.anotherButton = left;
+        return (left, right);
     }
 
     /// <summary>Shows how far apart the two fingers aiming a weapon are (it fires from the middle on); slides in from the right.</summary>

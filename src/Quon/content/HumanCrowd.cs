@@ -13,7 +13,17 @@ public static class HumanCrowd
 
     public static void Register() => SceneManager.Register(Name, Build);
 
-    static void Build(Scene scene)
+    public static void Build(Scene scene)
+    {
+        var humans = Crowd();
+        var shot = new List<HumanController[]>();
+        for (int i = 0; i < humans.Count; i++)
+            if (i % (Humans / Shot) == 0) shot.Add(humans[i].GetComponentsInChildren<HumanController>());
+        new GameObject("Shooter").AddComponent<Shooter>().targets = shot;
+    }
+
+    /// <summary>The scene without its shooting: camera, registry, ground, the props in piles and the row of humans (returned).</summary>
+    internal static List<GameObject> Crowd()
     {
         Layers.Name();
         var cam = new GameObject("Main Camera") { tag = "MainCamera" };
@@ -39,14 +49,14 @@ public static class HumanCrowd
             p.name = kinds[i % kinds.Length];
         }
 
-        var shot = new List<HumanController[]>();
+        var humans = new List<GameObject>();
         for (int i = 0; i < Humans; i++)
         {
             var h = EngineObject.Instantiate(Human.Template, new Vector3(5 + i * 1.5f, 0, 0), 0);
-            h.name = "Human";
-            if (i % (Humans / Shot) == 0) shot.Add(h.GetComponentsInChildren<HumanController>());
+            h.name = Human.Name;
+            humans.Add(h);
         }
-        new GameObject("Shooter").AddComponent<Shooter>().targets = shot;
+        return humans;
     }
 }
 
@@ -64,14 +74,19 @@ public sealed class Shooter : Behaviour
             var l = limbs[next % limbs.Length];
             if (!l) continue;
             l.Hit(l.transform.position.XY(), 6f, 0f);
-            // Shot, but not to death: the hits go on.
-            if (limbs[0] && limbs[0].headScript) limbs[0].headScript!.integrity = Head.MaxIntegrity;
-            foreach (var each in limbs)
-                if (each)
-                {
-                    each.health = HumanController.MaxHealth;
-                    each.blood = HumanController.MaxBlood;
-                }
+            KeepAlive(limbs);
         }
+    }
+
+    /// <summary>Shot, but not to death: the hits go on.</summary>
+    public static void KeepAlive(HumanController[] limbs)
+    {
+        if (limbs.Length > 0 && limbs[0] && limbs[0].headScript) limbs[0].headScript!.integrity = Head.MaxIntegrity;
+        foreach (var each in limbs)
+            if (each)
+            {
+                each.health = HumanController.MaxHealth;
+                each.blood = HumanController.MaxBlood;
+            }
     }
 }

@@ -5,10 +5,10 @@ namespace Quon.Content;
 /// <summary>The game's material templates.</summary>
 public static class Materials
 {
-    static Material? body, decal, weather;
+    static Material? body, decal, weather, barrel;
 
     /// <summary>Drops what was built, so the next use builds it afresh (the engine reset).</summary>
-    internal static void Forget() { body = decal = weather = null; }
+    internal static void Forget() { body = decal = weather = barrel = null; }
 
 
     // Joins the engine's reset the first time the class is used, before anything here is built.
@@ -22,6 +22,9 @@ public static class Materials
 
     /// <summary>The rain and snow overlays each copy this.</summary>
     public static Material Weather => weather ??= Make(Shaders.WeatherName, "Weather");
+
+    /// <summary>Spinning barrels copy this: it glows and frosts like a body and scrolls by "_Offset".</summary>
+    public static Material Barrel => barrel ??= Make(Shaders.BarrelName, "Barrel");
 
     static Material Make(string shader, string name)
     {

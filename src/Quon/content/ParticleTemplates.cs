@@ -83,7 +83,7 @@ public static class ParticleTemplates
         return go;
     }
 
-    static (GameObject go, ParticleSystem ps) System(string name, GameObject? parent = null)
+    internal static (GameObject go, ParticleSystem ps) System(string name, GameObject? parent = null)
     {
         var go = parent is null ? GameObject.CreateTemplate(name) : parent.CreateChild(name);
         go.tag = Tags.Particle;
@@ -140,7 +140,7 @@ public static class ParticleTemplates
     }
 
     /// <summary>One burst of particles in the world that fade and shrink; played on request only.</summary>
-    static void Burst(ParticleSystem ps, MinMaxFloat lifetime, float gravity, Color color, float shrinkTo)
+    internal static void Burst(ParticleSystem ps, MinMaxFloat lifetime, float gravity, Color color, float shrinkTo)
     {
         var main = ps.main;
         main.loop = false;
@@ -156,7 +156,7 @@ public static class ParticleTemplates
     }
 
     /// <summary>Particles tinted from their own colour toward <paramref name="endColor"/> over their life, and shrunk to <paramref name="shrinkTo"/> of their size when given.</summary>
-    static void Fade(ParticleSystem ps, Color endColor, float? shrinkTo = null)
+    internal static void Fade(ParticleSystem ps, Color endColor, float? shrinkTo = null)
     {
         var col = ps.colorOverLifetime;
         col.enabled = true;

@@ -55,6 +55,8 @@ public static partial class Props
     static GameObject Breaks(GameObject body, int cols, int rows, float health, float force, Color paint, Sounds.BreakKind sound, bool paintOnBreak = false)
     {
         var b = body.AddComponent<Breakable>();
+        // Blasts send "Hit" to what carries this tag.
+        body.tag = Tags.Breakable;
         b.health = health;
         b.breakForce = force;
         b.paintColor = paint;

@@ -11,6 +11,7 @@ public static class Shaders
     public const string BodyName = "Quon/Body";
     public const string DecalName = "Quon/Decal";
     public const string WeatherName = "Quon/Weather";
+    public const string BarrelName = "Quon/Barrel";
 
     /// <summary>
     /// A body's heat and state over its sprite:
@@ -94,6 +95,14 @@ public static class Shaders
         }
         """;
 
+    /// <summary>
+    /// A spinning barrel: the body's heat and frost (_Intensivity, _FreezeScale, as <see cref="BodyGlsl"/>)
+    /// over its texture scrolled by _Offset.xy (the barrel's turn; the texture wraps).
+    /// </summary>
+    public static readonly string BarrelGlsl = BodyGlsl
+        .Replace("uniform vec4 _Tiling = vec4(1.0, 1.0, 0.0, 0.0);", "uniform vec4 _Tiling = vec4(1.0, 1.0, 0.0, 0.0);\n        uniform vec4 _Offset = vec4(0.0, 0.0, 0.0, 0.0);")
+        .Replace("vec2 uv = fragTexCoord * _Tiling.xy;", "vec2 uv = fragTexCoord * _Tiling.xy + _Offset.xy;");
+
     /// <summary>A stain: the sprite with its alpha scaled by _AppearScale (0 hidden, 1 fully shown).</summary>
     public const string DecalGlsl = "#version 330\n" + Shader.MaskClipGlsl + """
         in vec2 fragTexCoord;
@@ -136,5 +145,6 @@ public static class Shaders
         Shader.Register(BodyName, BodyGlsl);
         Shader.Register(DecalName, DecalGlsl);
         Shader.Register(WeatherName, WeatherGlsl);
+        Shader.Register(BarrelName, BarrelGlsl);
     }
 }

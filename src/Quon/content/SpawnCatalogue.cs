@@ -23,8 +23,8 @@ public static class SpawnCatalogue
     static readonly Dictionary<string, string[]> Categories = new()
     {
         ["Living"] = new[] { "Humans" },
-        ["Weapons"] = Array.Empty<string>(),
-        ["Explosives"] = Array.Empty<string>(),
+        ["Weapons"] = new[] { "Firearms", "Energy", "Launchers" },
+        ["Explosives"] = new[] { "Grenades", "Charges" },
         ["Machines"] = new[] { "Parts", "Engines" },
         ["Misc"] = new[] { "Props", "Fragile", "Liquids", "Other" },
         [SavesTab] = new[] { SavesCategory },
@@ -55,11 +55,31 @@ public static class SpawnCatalogue
         new("Living", "Humans", Human.Name, () => Human.Template),
         Prop("Misc", "Props", Props.Frame),
         Device("Machines", "Engines", Devices.ThrusterName),
+        Weapon("Firearms", Weapons.Pistol),
+        Weapon("Firearms", Weapons.Rifle),
+        Weapon("Firearms", Weapons.Shotgun),
+        Weapon("Firearms", Weapons.Minigun),
+        Weapon("Firearms", Weapons.Railgun),
+        Weapon("Energy", Weapons.LaserGun),
+        Weapon("Energy", Weapons.ProtoGun),
+        Weapon("Energy", Weapons.RandomGun),
+        Weapon("Launchers", Weapons.RocketLauncher),
+        Weapon("Launchers", Weapons.GrenadeLauncher),
+        Weapon("Launchers", Weapons.Turret),
+        Explosive("Grenades", Explosives.Grenade),
+        Explosive("Grenades", Explosives.FlashGrenade),
+        Explosive("Charges", Explosives.Dynamite),
+        Explosive("Charges", Explosives.LandMine),
+        Explosive("Grenades", Explosives.ImpactBomb),
+        Explosive("Charges", Explosives.DirectedBlast),
+        Device("Machines", "Parts", Devices.TriggerSelectorName),
     };
 
     // A prop's or device's label is its template's name, which is also its key.
     static Entry Prop(string tab, string category, string name) => new(tab, category, name, () => Props.Templates[name]);
     static Entry Device(string tab, string category, string name) => new(tab, category, name, () => Devices.Templates[name]);
+    static Entry Weapon(string category, string name) => new("Weapons", category, name, () => Weapons.Templates[name]);
+    static Entry Explosive(string category, string name) => new("Explosives", category, name, () => Explosives.Templates[name]);
 
     /// <summary>The save system's template list.</summary>
     public static List<GameObject> ObjectsIDs() => Entries.Select(e => e.Template()).ToList();

@@ -74,11 +74,9 @@ public sealed partial class CameraMovementForPhone
         lastTouchId = touch.fingerId;
         justStopped = true;
         if (wasRotated) canRotate = wasRotated = false;
-        if (GOtarget && GOtarget!.CompareTag(WeaponTag) && GOtarget.TryGetComponent(out Rigidbody2D rb) && rb.bodyType != RigidbodyType2D.Static)
-        {
-            if (wasActivated) StopFiring(GOtarget);
-            CloseShootingPanel();
-        }
+        if (GOtarget && GOtarget!.CompareTag(WeaponTag) && GOtarget.TryGetComponent(out Rigidbody2D rb) && rb.bodyType != RigidbodyType2D.Static
+            && wasActivated)
+            StopFiring(GOtarget);
         isRotating = false;
         HandleFinger(touch);
     }
@@ -326,11 +324,9 @@ public sealed partial class CameraMovementForPhone
         MoveObject();
         if (shootingSlider)
         {
-            OpenShootingPanel();
             var v0 = mainCamera!.ScreenToViewportPoint(new Vector3(t0.position, 0));
             var v1 = mainCamera.ScreenToViewportPoint(new Vector3(t1.position, 0));
-            shootingSlider!.value = Vector2.Distance(new Vector2(v0.X, v0.Y), new Vector2(v1.X, v1.Y));
-            if (shootingSlider.value >= FireSpread) ActivateWeapon();
+            if (Aim(Vector2.Distance(new Vector2(v0.X, v0.Y), new Vector2(v1.X, v1.Y))) >= FireSpread) ActivateWeapon();
             else if (wasActivated) DeactivateWeapon();
         }
     }
@@ -381,15 +377,31 @@ public sealed partial class CameraMovementForPhone
 
     UISmoothSlide? ShootingPanel => shootingSlider && shootingSlider!.TryGetComponent(out UISmoothSlide s) ? s : null;
 
-    // Only a real change starts the panel's movement (these run every frame).
-    void OpenShootingPanel()
+    // The frame a weapon was last aimed in.
+    int aimedFrame = -1;
+
+    /// <summary>
+    /// A weapon is aimed in this frame (held with two fingers, or pulled by the rotation ball): the
+    /// shooting slider shows <paramref name="value"/> and the value it takes (clamped to its range) is returned.
+    /// </summary>
+    public float Aim(float value)
     {
-        if (ShootingPanel is { } p && !p.isMoving && !p.IsOpen) p.Open();
+        aimedFrame = Time.frameCount;
+        if (!shootingSlider) return value;
+        shootingSlider!.value = value;
+        return shootingSlider.value;
     }
 
-    void CloseShootingPanel()
+    /// <summary>
+    /// The shooting panel has this one owner: after the frame's gestures and the rotation ball it is
+    /// open exactly when a weapon was aimed in the frame. Only a real change starts its movement.
+    /// </summary>
+    void ShootingPanelStep()
     {
-        if (ShootingPanel is { } p && !p.isMoving && !UIEasing.Same(p.target, p.startPos)) p.Close();
+        if (ShootingPanel is not { } p || p.isMoving) return;
+        bool aimed = aimedFrame == Time.frameCount;
+        if (aimed && !p.IsOpen) p.Open();
+        else if (!aimed && !UIEasing.Same(p.target, p.startPos)) p.Close();
     }
 
     // ---- release ----
@@ -406,11 +418,7 @@ public sealed partial class CameraMovementForPhone
             lastGO = held;
             if (trgRigidbody2D!.bodyType != RigidbodyType2D.Static)
                 trgRigidbody2D.constraints &= ~RigidbodyConstraints2D.FreezeRotation;
-            if (held.CompareTag(WeaponTag) && wasActivated)
-            {
-                StopFiring(held);
-                if (ShootingPanel is { } panel) panel.Close();
-            }
+            if (held.CompareTag(WeaponTag) && wasActivated) StopFiring(held);
             DestroyTargetJoints(held);
         }
         if (capturedSelectZone) Destroy(capturedSelectZone);

@@ -86,6 +86,7 @@ public sealed partial class CameraMovementForPhone : Behaviour
         DoubleTapStep();
         snap = snapToggle && snapToggle!.isOn;
         UnfollowPanel();
+        ButtonTurn();
         if (GOtarget && startRotating && trgRigidbody2D) trgRigidbody2D!.MoveRotation(trgAngle);
         magnifierShown = false;
 
@@ -98,7 +99,6 @@ public sealed partial class CameraMovementForPhone : Behaviour
         if (selectedObjects.Count == 0 && thisSelectContainer) ReleaseCarrier();
         for (int i = selectedObjects.Count - 1; i >= 0; i--)
             if (!selectedObjects[i]) selectedObjects.RemoveAt(i);
-        if (!GOtarget) CloseShootingPanel();
         lastTouchCount = touches;
         ShowMagnifier(magnifierShown);
     }
@@ -106,6 +106,7 @@ public sealed partial class CameraMovementForPhone : Behaviour
     /// <summary>After the frame: follow, then the bounds.</summary>
     public override void LateUpdate()
     {
+        ShootingPanelStep();
         if (!mainCamera) return;
         if (follow) Follow();
         var t = mainCamera!.transform;
@@ -142,6 +143,31 @@ public sealed partial class CameraMovementForPhone : Behaviour
         if (!UnfollowMenu || !UnfollowMenu!.TryGetComponent(out UISmoothSlide panel)) return;
         if (follow && UIEasing.Same(panel.target, panel.startPos)) panel.Open();
         else if (!follow && UIEasing.Same(panel.target, panel.startPos + panel.targetPos)) panel.Close();
+    }
+
+    /// <summary>Degrees a second the rotation buttons turn the held body at.</summary>
+    public const float ButtonTurnRate = 90f;
+
+    /// <summary>
+    /// While a rotation button is pressed (its sign in <see cref="rotationSpeed"/>) the held body turns
+    /// at <see cref="ButtonTurnRate"/> in real time: through the held angle while the world runs, its
+    /// transform while paused.
+    /// </summary>
+    void ButtonTurn()
+    {
+        if (rotationSpeed == 0 || !GOtarget || !ToolAllows) return;
+        float step = MathF.Sign(rotationSpeed) * ButtonTurnRate * Time.unscaledDeltaTime;
+        if (WorldRuns)
+        {
+            if (!trgRigidbody2D || trgRigidbody2D!.bodyType == RigidbodyType2D.Static) return;
+            if (!startRotating) trgAngle = trgRigidbody2D.rotation;
+            startRotating = true;
+            trgAngle += step;
+            return;
+        }
+        var t = GOtarget!.transform;
+        t.rotation = t.eulerAngles.Z + step;
+        trgAngle = t.eulerAngles.Z;
     }
 
     // ---- pan and zoom ----
@@ -245,6 +271,37 @@ public sealed partial class CameraMovementForPhone : Behaviour
     public void RaiseShake(float level)
     {
         if (level > shakeIntensity) shakeIntensity = level;
+    }
+
+    /// <summary>
+    /// A shot or a blast at <paramref name="at"/>: the main camera's shake rises to
+    /// <paramref name="strength"/> over the distance between the two in the plane (at least 1).
+    /// </summary>
+    public static void ShakeFrom(Vector2 at, float strength)
+    {
+        var cam = GlobalSetting.mainCamera;
+        if (!cam || !cam!.TryGetComponent(out CameraMovementForPhone controller)) return;
+        float d = MathF.Max(Vector2.Distance(at, cam.transform.position.XY()), 1f);
+        controller.RaiseShake(MathF.Abs(strength) / d);
+    }
+
+    /// <summary>How far past the camera's bounds the map's things may fly before they count as gone.</summary>
+    public const float MapMargin = 60f;
+    /// <summary>Without a map's bounds (a scene without the touch controller): this far from the origin.</summary>
+    public const float WorldLimit = 5000f;
+
+    /// <summary>
+    /// Whether a point lies beyond the map: more than <see cref="MapMargin"/> past the camera's
+    /// bounds (maps start at the origin; the view reaches past them by its size), or, with no touch
+    /// controller, farther than <see cref="WorldLimit"/> from the origin. Shots that miss fly this far, then go.
+    /// </summary>
+    public static bool PastMap(Vector2 p)
+    {
+        var cam = GlobalSetting.mainCamera;
+        if (!cam || !cam!.TryGetComponent(out CameraMovementForPhone controller))
+            return MathF.Abs(p.X) > WorldLimit || MathF.Abs(p.Y) > WorldLimit || !Vec.IsFinite(p);
+        var max = controller.maxPos;
+        return !(p.X >= -MapMargin && p.Y >= -MapMargin && p.X <= max.X + MapMargin && p.Y <= max.Y + MapMargin);
     }
 
     // ---- points ----

@@ -136,7 +136,7 @@ public class GameScreenLayoutTests
         Assert.Equal(reference, s.Canvas.GetComponent<CanvasScaler>()!.referenceResolution);
         var rows = s.Layout.topRow.Concat(s.Layout.bottomRow).Append(s.Layout.topRight!).Append(s.Layout.bottomRight!)
             .Select(r => (r.name, rect: OnScreen(r))).ToList();
-        Assert.Equal(13, rows.Count);
+        Assert.Equal(15, rows.Count);
 
         // Every panel and dropdown where it is when open, and the settings window shown.
         foreach (var slide in s.Canvas.GetComponentsInChildren<UISmoothSlide>()) slide.rectTransform!.anchoredPosition = slide.startPos + slide.targetPos;

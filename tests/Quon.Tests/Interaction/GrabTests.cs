@@ -220,11 +220,11 @@ public class GrabTests
         f.Down(p0 + new Vector2(100, 0), finger: 1);
         f.Move(p0 + new Vector2(800, 0), finger: 1);   // 800 / 1280 apart: fire
         Assert.Equal(1, gun.activationInput);
-        Assert.Equal(1, det.activationInput);
+        Assert.True(det.acivated);
         Assert.True(f.Touch.wasActivated);
         f.Move(p0 + new Vector2(300, 0), finger: 1);   // closer: the gun stops, the detonator stays set off
         Assert.Equal(0, gun.activationInput);
-        Assert.Equal(1, det.activationInput);
+        Assert.True(det.acivated);
         f.Move(p0 + new Vector2(800, 0), finger: 1);
         Assert.Equal(1, gun.activationInput);
         f.Up(finger: 1);

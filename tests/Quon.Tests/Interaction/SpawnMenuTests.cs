@@ -239,7 +239,10 @@ public class SpawnMenuTests
         Assert.Equal(ids.Count, ids.Distinct().Count());
         // Saves hold these indexes: later templates only ever join at the end.
         Assert.Equal(new[] { "Crate", "Metal Box", "Concrete Block", "Rubber Ball", "Glass Pane", "Watermelon", "Tomato",
-            "Tea Cup", "Water Jar", "Wing", "Cooler", "Snow", "Corn", "Human", "Frame", "Thruster" }, ids.Select(t => t.name));
+            "Tea Cup", "Water Jar", "Wing", "Cooler", "Snow", "Corn", "Human", "Frame", "Thruster",
+            "Pistol", "Rifle", "Shotgun", "Minigun", "Railgun", "Laser Gun", "Prototype Beam Gun", "Random Gun", "Rocket Launcher",
+            "Grenade Launcher", "Turret", "Grenade", "Flash Grenade", "Dynamite", "Land Mine", "Impact Bomb", "Directed Blast",
+            "Trigger Selector" }, ids.Select(t => t.name));
         var tabs = SpawnCatalogue.Tabs();
         Assert.Equal(SpawnCatalogue.TabNames, tabs.Select(t => t.name));
         Assert.Contains("Living", SpawnCatalogue.TabNames);

@@ -195,6 +195,23 @@ public class BodyTests
         Assert.Equal(2, rb.transform.position.Y, 3);
     }
 
+    [Theory]
+    [InlineData(RigidbodyType2D.Dynamic)]
+    [InlineData(RigidbodyType2D.Kinematic)]
+    public void MoveRotationTurnsAlongTheShorterArc(RigidbodyType2D type)
+    {
+        using var host = new HeadlessHost();
+        Physics2D.gravity = Vector2.Zero;
+        var rb = Scene2D.Box(new Vector2(0, 0));
+        rb.bodyType = type;
+        rb.rotation = 1;
+        host.Steps(1);
+        rb.MoveRotation(359); // two degrees back, not a whole turn
+        host.Steps(1);
+        Assert.Equal(0, Mathf.DeltaAngle(rb.rotation, -1), 2);
+        Assert.Equal(0, rb.angularVelocity, 2);
+    }
+
     [Fact]
     public void MaterialChangeReachesItsColliders()
     {

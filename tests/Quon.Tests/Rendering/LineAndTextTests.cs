@@ -114,6 +114,48 @@ public class LineAndTextTests
         finally { RenderSystem.backend = NullRenderBackend.Instance; }
     }
 
+    [Fact]
+    public void ATrailKeepsWhereItsObjectWasForItsTimeAndDrawsFromTheObjectBack()
+    {
+        using var host = new HeadlessHost { FrameTime = 0.1f };
+        try
+        {
+            var rec = Use(host);
+            var go = new GameObject("t");
+            var trail = go.AddComponent<TrailRenderer>();
+            trail.time = 0.25f;
+            trail.minVertexDistance = 0.5f;
+            trail.widthMultiplier = 0.2f;
+            trail.startColor = Color.red;
+            host.Step();
+            for (int x = 1; x <= 4; x++)
+            {
+                go.transform.position = new Vector3(x, 0, 0);
+                host.Step();
+            }
+            // Points older than 0.25 s are gone: the last three frames' (x = 2, 3, 4) remain, 4 being the object.
+            Assert.Equal(3, trail.positionCount);
+            Assert.Equal(new Vector3(2, 0, 0), trail.GetPosition(0));
+            rec.quads.Clear();
+            go.transform.position = new Vector3(4.2f, 0, 0); // closer than 0.5 to the last point: not kept
+            host.Step();
+            Assert.Equal(new[] { 3f, 4f }, new[] { trail.GetPosition(0).X, trail.GetPosition(1).X });
+            // From the object (red, 0.2 wide) back to the oldest point.
+            var head = rec.quads[0];
+            Assert.Equal(4.2f, head[0].pos.X, 3);
+            Assert.Equal(0.1f, MathF.Abs(head[0].pos.Y), 3);
+            Assert.Equal((Color32)Color.red, head[0].color);
+
+            trail.Clear();
+            trail.emitting = false;
+            rec.quads.Clear();
+            host.Step();
+            Assert.Equal(0, trail.positionCount);
+            Assert.Empty(rec.quads);
+        }
+        finally { RenderSystem.backend = NullRenderBackend.Instance; }
+    }
+
     [Theory]
     // anchor -> expected min and max of the block (text "abcd": 4 × 0.55 em wide, one 1.15 em line, 1 em = 1 unit)
     [InlineData(TextAnchor.UpperLeft, 0f, -1.15f, 2.2f, 0f)]

@@ -30,4 +30,20 @@ public class CrowdTests
         Assert.All(heads, h => Assert.True(h.transform.position.Y > 1.5f, "standing"));
         Assert.Equal(HumanCrowd.Shot, EngineObject.FindObjectsOfType<HumanController>().Count(l => l.woundsPositions.Count > 0 && l.isHead));
     }
+
+    [Fact]
+    public void TenRiflesFiringAlongTheRowOfHumansRunCleanlyAndTheRoomsWallsEndWhatComesThrough()
+    {
+        using var g = new GameHost();
+        g.Host.FrameTime = 0.02f;
+        GunCrowd.Register();
+        SceneManager.LoadScene(GunCrowd.Name);
+        g.Step(150);
+        Assert.Empty(g.Problems);
+        var bullets = EngineObject.FindObjectsOfType<Bullet>();
+
+        Assert.InRange(bullets.Count, 0, 60); // each lives a few steps: the walls end the strays
+        Assert.All(bullets, b => Assert.InRange(b.transform.position.X, -1f, 63f));
+        Assert.True(EngineObject.FindObjectsOfType<HumanController>().Count(l => l.woundsPositions.Count > 0) > 20);
+    }
 }
