@@ -22,5 +22,6 @@ public static class GameStatics
         ConsoleToGUI.clock = () => DateTime.Now;
         SpawnButtonsList.ResetStatics();
         ModMenuGlobalSettings.ResetStatics();
+        PickPanel.ResetStatics();
     }
 }

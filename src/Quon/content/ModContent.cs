@@ -35,6 +35,12 @@ public static class ModContent
         }
     }
 
+    /// <summary>The muzzle flashes a firearm mod may have; a mod keeps its flash as a place in this list, so the order is part of the format.</summary>
+    public static List<GameObject> MuzzleFlashEffects => new() { WeaponEffects.MuzzleFlash };
+
+    /// <summary>The shells a firearm mod may eject, likewise by place.</summary>
+    public static List<GameObject> ShellEffects => new() { WeaponEffects.Shell, WeaponEffects.ShotgunShell };
+
     /// <summary>Fills a scene's registry with the mod templates it needs.</summary>
     public static void Fill(GlobalSetting gs)
     {

@@ -12,8 +12,12 @@ public static partial class ModEditorScene
         Steps steps, UISmoothSlide stepsSlide, UISmoothSlide builderSlide, UISmoothSlide applySlide, GameObject polygonAddPanel);
 
     /// <summary>The step pages, by tab index.</summary>
-    public static readonly string[] PageNames = { "File", "Picture", "Sound", "Effects" };
-    const int FilePage = 0, PicturePage = 1, SoundPage = 2, EffectsPage = 3;
+    public static readonly string[] PageNames =
+    {
+        "File", "Picture", "Sound", "Effects", "Colliders", "Firearm", "Points", "Grab point", "Glow", "Scripts", "Head", "Textures", "Flags",
+    };
+    const int FilePage = 0, PicturePage = 1, SoundPage = 2, EffectsPage = 3, CollidersPage = 4, FirearmPage = 5, PointsPage = 6,
+        GrabPage = 7, GlowPage = 8, ScriptsPage = 9, HeadPage = 10, TexturesPage = 11, FlagsPage = 12;
 
     static Parts Hud(Canvas canvas, GlobalSetting gs, Animator transition)
     {
@@ -31,6 +35,7 @@ public static partial class ModEditorScene
         cover.AddWindow(settingsWindow.gameObject, settingsClose);
 
         var polygonAddPanel = UiKit.Panel(c, "Polygon Add Panel", UiKit.Bottom, new Vector2(0, 40), new Vector2(700, 100)).gameObject;
+        PickPanelContent(polygonAddPanel);
         polygonAddPanel.SetActive(false);
 
         // The step bar slides in from the left, the builder from the right, the Apply bar from below.
@@ -52,8 +57,13 @@ public static partial class ModEditorScene
             applySlide.gameObject.AddComponent<ApplyModButton>(), nameof(ApplyModButton.Apply));
         UiKit.Bind(apply, applySlide, nameof(UISmoothSlide.Close));
 
-        foreach (var (list, pages) in new[] { (steps.stepsForMisc, new[] { FilePage, PicturePage }), (steps.stepsForLiving, new[] { FilePage }),
-                     (steps.stepsForFirearms, new[] { FilePage, PicturePage, SoundPage, EffectsPage }) })
+        // The texture page gives the part its picture (from files or the palette); the firearm page holds its sound and effects.
+        foreach (var (list, pages) in new[]
+                 {
+                     (steps.stepsForMisc, new[] { FilePage, TexturesPage, CollidersPage, GrabPage, GlowPage, ScriptsPage, FlagsPage }),
+                     (steps.stepsForLiving, new[] { FilePage, TexturesPage, CollidersPage, HeadPage, GlowPage, FlagsPage }),
+                     (steps.stepsForFirearms, new[] { FilePage, TexturesPage, CollidersPage, FirearmPage, PointsPage, GlowPage, ScriptsPage, FlagsPage }),
+                 })
             foreach (int page in pages) list.Add(Step(page, host, builderSlide, applySlide));
 
         var (choice, loaded) = Choice(choiceSlot);

@@ -74,6 +74,8 @@ public static partial class ModEditorScene
         editor.applySlidePublic = ui.applySlide;
         editor.polygonAddPanelPublic = ui.polygonAddPanel;
         editor.physicMaterialsPublic = new List<PhysicsMaterial2D>(PhysicsMaterials.All);
+        editor.muzzleFlashEffectsPublic = ModContent.MuzzleFlashEffects;
+        editor.shellEffectsPublic = ModContent.ShellEffects;
         editor.canDragCameraPublic = false;
 
         FileBrowserUi.Install(canvas.transform);

@@ -7,5 +7,5 @@ public static class ModTemplates
 {
     public static GameObject Object => Props.Templates[Props.Crate];
     public static GameObject Living => Human.Template;
-    public static GameObject? Firearm => null;
+    public static GameObject? Firearm => FirearmModTemplate.Template;
 }

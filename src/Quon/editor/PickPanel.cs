@@ -1,0 +1,45 @@
+using Quon.Engine;
+
+namespace Quon;
+
+/// <summary>
+/// The panel shown while something is picked in the world (a polygon's new point, a head's blink
+/// pixels): what to do, and Done, which ends the pick as the apply button does. While it shows, a
+/// finger picks instead of moving the view.
+/// </summary>
+public static class PickPanel
+{
+    static bool suspendedDrag;
+
+    internal static void ResetStatics() => suspendedDrag = false;
+
+    public static void Show(string text)
+    {
+        if (!suspendedDrag && ModMenuGlobalSettings.canDragCamera)
+        {
+            ModMenuGlobalSettings.canDragCamera = false;
+            suspendedDrag = true;
+        }
+        var panel = ModMenuGlobalSettings.polygonAddPanel;
+        if (!panel) return;
+        panel!.SetActive(true);
+        panel.transform.SetAsLastSibling();
+        var label = panel.transform.Find("Hint")?.GetComponentInChildren<Text>();
+        if (label is not null) label.text = text;
+    }
+
+    /// <summary>The panel goes and the view may move again (nothing happens when no pick showed it).</summary>
+    public static void Hide()
+    {
+        if (suspendedDrag) ModMenuGlobalSettings.canDragCamera = true;
+        suspendedDrag = false;
+        if (ModMenuGlobalSettings.polygonAddPanel) ModMenuGlobalSettings.polygonAddPanel!.SetActive(false);
+    }
+
+    /// <summary>Bound to the panel's Done: the pages that pick stop.</summary>
+    public static void Done()
+    {
+        Hide();
+        ModMenuGlobalSettings.ApplyEditor();
+    }
+}
