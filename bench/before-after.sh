@@ -14,6 +14,8 @@ rm -rf "$old/bench/Quon.Bench"
 cp -r "$root/bench/Quon.Bench" "$old/bench/Quon.Bench"
 rm -rf "$old/bench/Quon.Bench/bin" "$old/bench/Quon.Bench/obj" "$old/bench/Quon.Bench/BenchmarkDotNet.Artifacts"
 cp "$root/src/Quon/content/PhysicsLoads.cs" "$old/src/Quon/content/PhysicsLoads.cs"
+# An engine without bullet bodies builds the scenes without that flag (its rule sweeps fast bodies against everything).
+grep -q "bool isBullet" "$old/src/Quon.Engine/Physics/"*.cs || sed -i '/rb.isBullet = b.bullet;/d' "$old/src/Quon/content/PhysicsLoads.cs"
 build() { dotnet build -c Release -v q -nologo "$@" | grep -E "error|rror\(s\)" >&2 || true; }
 build -p:QuonBefore=true "$old/bench/Quon.Bench"
 build "$root/bench/Quon.Bench"

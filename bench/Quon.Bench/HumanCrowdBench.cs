@@ -17,6 +17,7 @@ public class HumanCrowdBench
     const int Frames = 100;
     HeadlessHost? host;
     AWorld? world;
+    Quon.Bench.Loads.Sweeps? sweeps;
     SolverIterations iterations = Quon.Bench.Loads.EngineSide.Iterations;
 
     void Load()
@@ -35,7 +36,9 @@ public class HumanCrowdBench
     public void SetupAether()
     {
         Load();
-        world = WorldCopy.Of(Physics2D.World);
+        world = WorldCopy.Of(Physics2D.World, out var bodies, out var bullets);
+        // The engine's sweeping rule on the copy too, with the library's switch set by it each step.
+        sweeps = Quon.Bench.Loads.WorldSweeps.Of(world, bodies, bullets);
         iterations = Quon.Bench.Loads.EngineSide.Iterations;
     }
 
@@ -45,7 +48,12 @@ public class HumanCrowdBench
     [Benchmark(Baseline = true, OperationsPerInvoke = Frames)]
     public void AetherAlone()
     {
-        for (int i = 0; i < Frames; i++) world!.Step(Time.fixedDeltaTime, ref iterations);
+        for (int i = 0; i < Frames; i++)
+        {
+            sweeps!.Before(Time.fixedDeltaTime);
+            world!.Step(Time.fixedDeltaTime, ref iterations);
+            sweeps.After(Time.fixedDeltaTime);
+        }
     }
 
     [GlobalCleanup]
@@ -55,10 +63,12 @@ public class HumanCrowdBench
 /// <summary>A copy of a physics world as it stands: bodies with their shapes, mass and motion, and their hinges and rods.</summary>
 public static class WorldCopy
 {
-    public static AWorld Of(AWorld src)
+    public static AWorld Of(AWorld src, out Body[] copied, out bool[] bullets)
     {
         var dst = new AWorld(src.Gravity);
         var bodies = new Dictionary<Body, Body>();
+        var order = new List<Body>();
+        var bulletList = new List<bool>();
         foreach (var b in src.BodyList)
         {
             var c = dst.CreateBody(b.Position, b.Rotation, b.BodyType);
@@ -81,12 +91,13 @@ public static class WorldCopy
                 c.Inertia = b.Inertia;
             }
             c.IgnoreGravity = b.IgnoreGravity;
-            c.IsBullet = b.IsBullet;
             c.FixedRotation = b.FixedRotation;
             c.LinearVelocity = b.LinearVelocity;
             c.AngularVelocity = b.AngularVelocity;
             c.Awake = b.Awake;
             bodies[b] = c;
+            order.Add(c);
+            bulletList.Add(b.Tag is Rigidbody2D rb && rb.isBullet);
         }
         foreach (var j in src.JointList)
         {
@@ -108,6 +119,8 @@ public static class WorldCopy
             copy.CollideConnected = j.CollideConnected;
             dst.Add(copy);
         }
+        copied = order.ToArray();
+        bullets = bulletList.ToArray();
         return dst;
     }
 

@@ -14,6 +14,9 @@ public static class LoadCommands
             case "--run" when args.Length >= 3: LoadRun.Run(args); return true;
             case "--paired" when args.Length >= 4: PairedRun.Run(args); return true;
             case "--window" when args.Length >= 2: WindowRun.Run(args); return true;
+            case "--crowd" when args.Length >= 3: CrowdRun.Run(args); return true;
+            case "--shots" when args.Length >= 2: ShotRun.Run(args); return true;
+            case "--crowds": CrowdTable.Run(args); return true;
             case "--tunnels": TunnelRun.Run(args); return true;
             case "--loads": LoadTable.Run(args); return true;
             default: return false;

@@ -24,7 +24,7 @@ public static partial class LoadRun
         return t.sec * 1000.0 + t.nsec / 1e6;
     }
 
-    public static readonly string[] Scenes = { "boxes-1000", "boxes-4000", "pyramid-100", "ragdolls-200", "fast-300" };
+    public static readonly string[] Scenes = { "boxes-1000", "boxes-4000", "pyramid-100", "ragdolls-200", "ragdolls-1000", "fast-300" };
     public static readonly string[] QualityScenes = { "column-20", "pyramid-100", "chain-20", "heavy-100" };
 
     public static LoadScene Scene(string name)

@@ -76,15 +76,22 @@ public static class LoadTable
         if (steps is not null) psi.ArgumentList.Add(steps);
         foreach (var a in s.args.Split(' ', StringSplitOptions.RemoveEmptyEntries)) psi.ArgumentList.Add(a);
         foreach (var (k, v) in s.env) psi.Environment[k] = v;
+        return LastLine(psi, "RESULT ");
+    }
+
+    /// <summary>Runs the process to its end; its last output line that starts with the prefix.</summary>
+    internal static string? LastLine(ProcessStartInfo psi, string prefix)
+    {
         using var p = Process.Start(psi)!;
         string? result = null;
         while (p.StandardOutput.ReadLine() is { } line)
-            if (line.StartsWith("RESULT ")) result = line;
+            if (line.StartsWith(prefix)) result = line;
         p.WaitForExit();
         return result;
     }
 
-    static Dictionary<string, string> Parse(string line)
+    /// <summary>The key=value parts of a result line.</summary>
+    internal static Dictionary<string, string> Parse(string line)
     {
         var d = new Dictionary<string, string>();
         foreach (var part in line.Split(' ').Skip(1))
@@ -97,7 +104,7 @@ public static class LoadTable
 
     static double Num(Dictionary<string, string> d, string k) => double.Parse(d[k], CultureInfo.InvariantCulture);
 
-    static double Median(IEnumerable<double> xs)
+    internal static double Median(IEnumerable<double> xs)
     {
         var a = xs.Order().ToArray();
         return a.Length % 2 == 1 ? a[a.Length / 2] : (a[a.Length / 2 - 1] + a[a.Length / 2]) / 2;

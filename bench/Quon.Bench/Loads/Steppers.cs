@@ -21,8 +21,8 @@ public abstract class Stepper : IDisposable
 
     /// <summary>
     /// engine: the game's way; engine-off: the same with no body ever swept (no time-of-impact pass);
-    /// alone: the library with the engine's settings; defaults: the library with its own defaults.
-    /// Every body the scene marks continuous is a bullet in "defaults" (as a plain port sets it).
+    /// alone: the library with the engine's settings and sweeping rule; defaults: the library with its
+    /// own defaults. Every body the scene marks continuous is a bullet in "defaults" (as a plain port sets it).
     /// </summary>
     /// <param name="configure">Engine settings to make before the build (after the engine's reset).</param>
     public static Stepper Make(LoadScene scene, string mode, Action? configure = null)
@@ -83,8 +83,9 @@ public sealed class AloneStepper : Stepper
     public override void Step()
     {
         if (sweeps is null) nkast.Aether.Physics2D.Settings.ContinuousPhysics = true;
-        else sweeps.Decide(Time.fixedDeltaTime);
+        else sweeps.Before(Time.fixedDeltaTime);
         World.Step(Time.fixedDeltaTime, ref iterations);
+        sweeps?.After(Time.fixedDeltaTime);
     }
 }
 

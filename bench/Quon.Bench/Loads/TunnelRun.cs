@@ -4,7 +4,10 @@ using Quon.Engine;
 
 namespace Quon.Bench.Loads;
 
-/// <summary>--tunnels [fraction ...]: the no-tunnelling table through the engine at each sweep fraction ("off": no sweeping at all).</summary>
+/// <summary>
+/// --tunnels [fraction ...] [--dense] [--scan N]: the no-tunnelling table through the engine at each sweep
+/// fraction ("off": no sweeping at all); --scan sets the bound of the bullets' pass (Physics2D.maxBulletScan).
+/// </summary>
 public static class TunnelRun
 {
     // Speeds in small steps, for finding where crossing starts (the test keeps the coarser table).
@@ -13,13 +16,22 @@ public static class TunnelRun
     public static void Run(string[] args)
     {
         bool dense = args.Contains("--dense");
+        int warnings = 0;
+        Application.logMessageReceived += (m, _, t) => { if (t == LogType.Warning && m.StartsWith("Continuous collision reached its bound")) { warnings++; Console.WriteLine("  warning: " + m); } };
+        int scanAt = Array.IndexOf(args, "--scan");
+        int? scan = scanAt >= 0 ? int.Parse(args[scanAt + 1], CultureInfo.InvariantCulture) : null;
+        if (scanAt >= 0) args = args.Where((_, i) => i != scanAt && i != scanAt + 1).ToArray();
         args = args.Where(a => a != "--dense").ToArray();
         var fractions = args.Length > 1 ? args.Skip(1).ToArray() : new[] { "off", "0.25", "0.5", "0.75", "1", "2" };
         foreach (var f in fractions)
         {
             var cases = new List<LoadScene.TunnelCase>();
             var scene = LoadScene.Tunnels(cases, dense ? Dense : null);
-            using var s = new EngineStepper(scene, ccd: f != "off", () => { if (f != "off") EngineSide.SetSweepFraction(float.Parse(f, CultureInfo.InvariantCulture)); });
+            using var s = new EngineStepper(scene, ccd: f != "off", () =>
+            {
+                if (f != "off") EngineSide.SetSweepFraction(float.Parse(f, CultureInfo.InvariantCulture));
+                if (scan is { } n) EngineSide.SetBulletScan(n);
+            });
             var crossed = new HashSet<int>();
             var last = cases.Select(c => Local(s, c)).ToArray();
             for (int i = 0; i < 40; i++)

@@ -13,31 +13,8 @@ namespace Quon.Bench.Loads;
 /// </summary>
 public static class WindowRun
 {
-    static readonly List<double> work = new();
-    static readonly List<double> frames = new();
     static readonly List<double> steps = new();
     static readonly List<double> stepsCpu = new();
-    static long updateStart;
-    static int stepsSeen;
-    static bool measuring;
-
-    [ExecutionOrder(-10000)]
-    sealed class FrameStart : Behaviour
-    {
-        public override void Update() => updateStart = Stopwatch.GetTimestamp();
-        public override void FixedUpdate() { if (measuring) stepsSeen++; }
-    }
-
-    [ExecutionOrder(10000)]
-    sealed class FrameEnd : Behaviour
-    {
-        public override void LateUpdate()
-        {
-            if (!measuring) return;
-            work.Add(Stopwatch.GetElapsedTime(updateStart).TotalMilliseconds);
-            frames.Add(Time.unscaledDeltaTime * 1000);
-        }
-    }
 
     public static void Run(string[] args)
     {
@@ -58,8 +35,7 @@ public static class WindowRun
                 crowd(s);
                 // The row of humans and what shoots at it.
                 GameObject.FindWithTag("MainCamera")!.transform.position = new Vector3(30, 8, -10);
-                new GameObject("frame start").AddComponent<FrameStart>();
-                new GameObject("frame end").AddComponent<FrameEnd>();
+                FrameClock.Add();
             });
             SceneManager.LoadScene(args[1]);
         }
@@ -76,8 +52,7 @@ public static class WindowRun
             var c = cam.AddComponent<Camera>();
             c.orthographicSize = MathF.Abs(scene.bodies[0].shapes[1].offset.Y) * 1.5f;
             cam.transform.position = new Vector3(0, scene.bodies[0].position.Y, -10);
-            new GameObject("frame start").AddComponent<FrameStart>();
-            new GameObject("frame end").AddComponent<FrameEnd>();
+            FrameClock.Add();
             var tex = new Texture2D(8, 8);
             var pixels = new Color32[64];
             Array.Fill(pixels, new Color32(200, 160, 90, 255));
@@ -96,23 +71,24 @@ public static class WindowRun
             long t0 = Stopwatch.GetTimestamp();
             double c0 = LoadRun.ThreadCpuMs();
             physics(dt);
-            if (measuring)
+            if (FrameClock.measuring)
             {
                 steps.Add(Stopwatch.GetElapsedTime(t0).TotalMilliseconds);
                 stepsCpu.Add(LoadRun.ThreadCpuMs() - c0);
             }
         });
         run(120); // loaded, compiled, tumbling
-        measuring = true;
+        FrameClock.measuring = true;
         run(count);
-        measuring = false;
-        var w = work.Order().ToArray();
-        var f = frames.Order().ToArray();
+        FrameClock.measuring = false;
+        var w = FrameClock.work.Order().ToArray();
+        var f = FrameClock.frames.Order().ToArray();
+        int stepsSeen = FrameClock.stepsSeen;
         var st = steps.Order().ToArray();
         var inv = CultureInfo.InvariantCulture;
         Console.WriteLine(string.Create(inv,
             $"WINDOW {(headless ? "headless" : "window")} {what} frames={w.Length} work-median={w[w.Length / 2]:F2} work-p99={w[(int)(w.Length * 0.99)]:F2} " +
             $"physics-step-median={st[st.Length / 2]:F2} physics-step-cpu-median={stepsCpu.Order().ElementAt(stepsCpu.Count / 2):F2} frame-median={f[f.Length / 2]:F2} frame-p99={f[(int)(f.Length * 0.99)]:F2} fps={1000 / f.Average():F1} steps-per-frame={(double)stepsSeen / w.Length:F2} " +
-            $"world-speed={stepsSeen * 0.02 / (frames.Sum() / 1000):F2} warnings={warnings()}"));
+            $"world-speed={stepsSeen * 0.02 / (FrameClock.frames.Sum() / 1000):F2} warnings={warnings()}"));
     }
 }

@@ -23,6 +23,9 @@ public sealed partial class WindowHost : IDisposable
 
     public bool IsOpen => open;
 
+    /// <summary>Above 0: every frame advances the game by this (benchmarks and screenshots that must match run to run); else by the real time.</summary>
+    internal float FixedFrameTime { get; set; }
+
     /// <summary>Opens the window and loads the scene, then runs until the window closes or the game quits.</summary>
     public void Run(string firstSceneName)
     {
@@ -98,7 +101,7 @@ public sealed partial class WindowHost : IDisposable
             fps = Application.targetFrameRate;
             Raylib.SetTargetFPS(Math.Max(0, fps));
         }
-        float dt = Raylib.GetFrameTime();
+        float dt = FixedFrameTime > 0 ? FixedFrameTime : Raylib.GetFrameTime();
         // Physics may spend one frame of the target rate; beyond that the world slows (and says so) rather than the frame rate falling away.
         EngineLoop.stepTimeBudget = 1f / (fps > 0 ? fps : 60);
         SyncScreen();
@@ -107,14 +110,21 @@ public sealed partial class WindowHost : IDisposable
 
     Action? draw;
 
+    /// <summary>The last frame's drawing: handing it to the GPU, and presenting it (with the wait for the frame rate), in ms (benchmarks read these).</summary>
+    internal static double lastRenderMs, lastPresentMs;
+
     void Draw()
     {
+        long t0 = System.Diagnostics.Stopwatch.GetTimestamp();
         Raylib.BeginDrawing();
         try { RenderSystem.Render(); }
         finally
         {
             if (screenshotPath is not null) Capture();
+            long t1 = System.Diagnostics.Stopwatch.GetTimestamp();
             Raylib.EndDrawing(); // presents, then polls the devices
+            lastRenderMs = System.Diagnostics.Stopwatch.GetElapsedTime(t0, t1).TotalMilliseconds;
+            lastPresentMs = System.Diagnostics.Stopwatch.GetElapsedTime(t1).TotalMilliseconds;
         }
     }
 

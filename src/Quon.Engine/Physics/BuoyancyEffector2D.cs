@@ -62,9 +62,9 @@ public sealed class BuoyancyEffector2D : Behaviour
             for (var e = water.body.ContactList; e is not null; e = e.Next)
             {
                 var c = e.Contact;
-                if (!c.IsTouching || !c.Enabled) continue;
+                if (!Physics2D.Touches(c)) continue;
                 Fixture? other = ReferenceEquals(c.FixtureA.Tag, water) ? c.FixtureB : ReferenceEquals(c.FixtureB.Tag, water) ? c.FixtureA : null;
-                if (other is null || other.IsSensor || other.Tag is not Collider2D col || !done.Add(other)) continue;
+                if (other is null || Physics2D.IsTrigger(other) || other.Tag is not Collider2D col || !done.Add(other)) continue;
                 if ((maskValue & (1 << col.gameObject.layer)) == 0) continue;
                 var rb = col.AttachedBodyField;
                 if (rb is null || rb.bodyType != RigidbodyType2D.Dynamic || other.Body.BodyType != BodyType.Dynamic) continue;
@@ -147,7 +147,7 @@ public sealed class BuoyancyEffector2D : Behaviour
         for (int i = 0; i < body.FixtureList.Count; i++)
         {
             var other = body.FixtureList[i];
-            if (!other.IsSensor) bodyArea += other.Shape.MassData.Area;
+            if (!Physics2D.IsTrigger(other)) bodyArea += other.Shape.MassData.Area;
         }
         if (bodyArea <= 0) return;
         float share = MathF.Min(1f, area / bodyArea);

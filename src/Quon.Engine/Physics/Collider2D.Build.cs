@@ -94,7 +94,9 @@ public abstract partial class Collider2D
             var f = new Fixture(shapeBuffer[i])
             {
                 Tag = this,
-                IsSensor = isTriggerValue,
+                // Not the library's sensor: its overlap test allocates every step. A trigger's contacts
+                // are switched off each step instead (Physics2D.Triggers.cs).
+                IsSensor = false,
                 Friction = fr,
                 Restitution = bo,
             };

@@ -13,7 +13,7 @@ public abstract partial class Collider2D
         for (var e = body.ContactList; e is not null; e = e.Next)
         {
             var c = e.Contact;
-            if (!c.IsTouching || !c.Enabled) continue;
+            if (!Physics2D.Touches(c)) continue;
             if (Other(c) is { } o && ReferenceEquals(o, collider)) return true;
         }
         return false;
@@ -27,7 +27,7 @@ public abstract partial class Collider2D
         for (var e = body.ContactList; e is not null; e = e.Next)
         {
             var c = e.Contact;
-            if (!c.IsTouching || !c.Enabled) continue;
+            if (!Physics2D.Touches(c)) continue;
             if (Other(c) is { } o && (layerMask & (1 << o.gameObject.layer)) != 0) return true;
         }
         return false;
@@ -49,7 +49,7 @@ public abstract partial class Collider2D
         for (var e = body.ContactList; e is not null; e = e.Next)
         {
             var c = e.Contact;
-            if (!c.IsTouching || !c.Enabled) continue;
+            if (!Physics2D.Touches(c)) continue;
             if (Other(c) is { } o && !colliders.Contains(o)) colliders.Add(o);
         }
         return colliders.Count;

@@ -95,7 +95,7 @@ public static partial class Physics2D
         var key = new PairKey(ca, cb);
         if (!pairs.TryGetValue(key, out var pair))
         {
-            bool trigger = contact.FixtureA.IsSensor || contact.FixtureB.IsSensor;
+            bool trigger = IsTrigger(contact);
             bool aFirst = ca.GetInstanceID() < cb.GetInstanceID();
             var first = aFirst ? ca : cb;
             var second = aFirst ? cb : ca;
@@ -370,7 +370,8 @@ public static partial class Physics2D
         for (var e = body.ContactList; e is not null; e = e.Next)
         {
             var c = e.Contact;
-            if (!c.IsTouching || !c.Enabled) continue;
+            // A trigger's contact has no points.
+            if (!c.IsTouching || !c.Enabled || IsTrigger(c)) continue;
             var other = self.Other(c);
             if (other is null) continue;
             var otherBody = other.AttachedBodyField;

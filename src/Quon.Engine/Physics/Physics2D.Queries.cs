@@ -45,7 +45,10 @@ public static partial class Physics2D
     static readonly QueryReportFixtureDelegate pointCallback = PointHit;
     static readonly QueryReportFixtureDelegate shapeCallback = ShapeHit;
     static readonly CircleShape queryCircle = new(1f, 1f);
+    // The circle's core is its centre whatever its radius (distances are taken between cores), so one proxy serves every query.
+    static readonly DistanceProxy queryCircleProxy = new(queryCircle, 0);
     static PolygonShape? queryBox;
+    static DistanceProxy queryBoxProxy;
     static Vector2 queryBoxSize;
     static readonly HitComparer hitComparer = new();
 
@@ -66,7 +69,7 @@ public static partial class Physics2D
         if (f.Tag is not Collider2D col || !f.Body.Enabled || ReferenceEquals(col, qExclude)) return false;
         c = col;
         if (qUseFilter) return qFilter.Accepts(col);
-        return (!f.IsSensor || qTriggers) && (qMask & (1 << col.gameObject.layer)) != 0;
+        return (!col.isTrigger || qTriggers) && (qMask & (1 << col.gameObject.layer)) != 0;
     }
 
     static void BeginQuery(int layerMask)
@@ -292,7 +295,7 @@ public static partial class Physics2D
         if (!Vec.IsFinite(point) || !float.IsFinite(radius) || radius < 0) return;
         queryCircle.Radius = MathF.Max(radius, 1e-6f);
         queryCircle.Position = default;
-        CollectShape(queryCircle, new DistanceProxy(queryCircle, 0), new AeTransform(point.ToAe(), 0), radius);
+        CollectShape(queryCircle, queryCircleProxy, new AeTransform(point.ToAe(), 0), radius);
     }
 
     static void CollectBox(Vector2 point, Vector2 size, float angle)
@@ -303,9 +306,10 @@ public static partial class Physics2D
         if (queryBox is null || queryBoxSize != size)
         {
             queryBox = new PolygonShape(nkast.Aether.Physics2D.Common.PolygonTools.CreateRectangle(size.X * 0.5f, size.Y * 0.5f), 1f);
+            queryBoxProxy = new DistanceProxy(queryBox, 0);
             queryBoxSize = size;
         }
-        CollectShape(queryBox, new DistanceProxy(queryBox, 0), new AeTransform(point.ToAe(), angle * Mathf.Deg2Rad), 0);
+        CollectShape(queryBox, queryBoxProxy, new AeTransform(point.ToAe(), angle * Mathf.Deg2Rad), 0);
     }
 
     static void CollectShape(Shape shape, in DistanceProxy proxy, in AeTransform xf, float extra)

@@ -61,7 +61,7 @@ public static partial class Physics2D
             for (var e = b.ContactList; e is not null; e = e.Next)
             {
                 var c = e.Contact;
-                if (!c.IsTouching || !c.Enabled || c.FixtureA.IsSensor || c.FixtureB.IsSensor) continue;
+                if (!c.IsTouching || !c.Enabled || IsTrigger(c)) continue;
                 Visit(e.Other);
             }
             for (var j = b.JointList; j is not null; j = j.Next)

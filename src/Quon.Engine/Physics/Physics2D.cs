@@ -9,8 +9,9 @@ namespace Quon.Engine;
 /// <item>build the colliders whose shape is out of date;</item>
 /// <item>push transforms that code moved into their bodies (autosync), then <see cref="BeforeStep"/> (joints are (re)made);</item>
 /// <item>gravity scale, position constraints and MovePosition targets;</item>
-/// <item>which bodies the step sweeps (those fast enough to pass through something);</item>
+/// <item>which bullets the library's pass sweeps (those fast enough to pass through something);</item>
 /// <item>the world step (contacts are only recorded while it runs);</item>
+/// <item>fast bodies swept against the static world (Physics2D.Sweeps.cs);</item>
 /// <item>write the poses of awake bodies back to their transforms; still groups sleep;</item>
 /// <item>world changes queued during the step;</item>
 /// <item>the buffered contact and trigger messages, then <see cref="AfterStepDeliver"/> (joint breaks).</item>
@@ -62,8 +63,7 @@ public static partial class Physics2D
             TOIPositionIterations = 20,
             AutoClearForces = true,
         };
-        sweepFraction = DefaultSweepFraction;
-        nkast.Aether.Physics2D.Settings.ContinuousPhysics = true;
+        ResetSweeps();
         queriesHitTriggers = true;
         queriesStartInColliders = true;
         stepping = false;
@@ -71,7 +71,8 @@ public static partial class Physics2D
         world = new AWorld(gravityValue.ToAe());
         HookWorld(world);
         HookSweeps(world);
-        groundBody = new Body { BodyType = BodyType.Static };
+        HookTriggers(world);
+        groundBody = new Body { BodyType = BodyType.Static, IgnoreCCD = true };
         world.Add(groundBody);
     }
 
@@ -164,6 +165,8 @@ public static partial class Physics2D
         try { world.Step(dt, ref iterations); }
         catch (Exception e) { Debug.LogException(e); }
         finally { stepping = false; }
+        // With the step's own velocities (before one-step moves put theirs back).
+        SweepAgainstStatic(dt);
 
         // Backwards: a body whose one-step move is done leaves the list.
         for (int i = specialBodies.Count - 1; i >= 0; i--) specialBodies[i].PostStep();

@@ -4,9 +4,9 @@ namespace Quon.Engine;
 public enum RigidbodyType2D { Dynamic, Kinematic, Static }
 
 /// <summary>
-/// Continuous: the body does not pass through other bodies, however fast it moves. The physics step
-/// sweeps any body (discrete ones too, so none falls through a thin floor) in the steps where its
-/// travel is large against its thinnest shape, and steps it plainly otherwise.
+/// Kept as set. Whatever the mode, the physics step sweeps a body against the static world in the
+/// steps where its travel is large against its thinnest shape (so none falls through a thin floor),
+/// and against moving bodies too only when it is a bullet (<see cref="Rigidbody2D.isBullet"/>).
 /// </summary>
 public enum CollisionDetectionMode2D { Discrete, Continuous }
 

@@ -1,115 +1,88 @@
-using nkast.Aether.Physics2D.Collision.Shapes;
 using nkast.Aether.Physics2D.Dynamics;
 
 namespace Quon.Engine;
 
-// Whether the body is swept (the library's time-of-impact pass) in the coming step. Sweeping costs far
-// more than stepping, so only a body that could pass through something in this step pays for it.
+// How the step sweeps the body (Physics2D.Sweeps.cs): a fast body against the static world after the
+// step; a fast bullet against every body, in the library's own pass.
 public sealed partial class Rigidbody2D
 {
+    [SerializeField] bool bulletValue;
     float sweepThickness, sweepReach;
     bool sweepShapeStale = true;
-    bool swept;
+    // The library's pass sweeps it in this step; the last step swept it (either way).
+    bool libraryBullet, swept;
 
-    /// <summary>Whether the coming step sweeps this body (set by the physics step).</summary>
+    /// <summary>
+    /// Fast on purpose (a bullet, a thrown blade, a launched prop): in the steps where it moves fast it
+    /// is swept against moving bodies too, not only against the static world, so it cannot pass through
+    /// another body. That costs far more than a plain step: set it only where it matters.
+    /// </summary>
+    public bool isBullet
+    {
+        get => bulletValue;
+        set => bulletValue = value;
+    }
+
+    /// <summary>Whether the last step swept this body (against the static world, or as a bullet against everything).</summary>
     internal bool IsSwept => swept;
+
+    /// <summary>Whether the library's pass sweeps it in the coming step.</summary>
+    internal bool IsSweptAsBullet => libraryBullet;
 
     /// <summary>The body's shapes or centre of mass changed: measure them again before the next decision.</summary>
     void MarkSweepShapeStale() => sweepShapeStale = true;
 
     /// <summary>
-    /// A static body is never swept itself (a moving body sweeps against it). The library's flags:
-    /// a bullet sweeps against every body; a body that ignores sweeping is swept against nothing.
+    /// The library's flags: a body of its own sweep (a bullet there) is swept against every body; static
+    /// and kinematic bodies ignore its pass, so no plain moving body is ever swept against them by it.
     /// </summary>
-    void SetSwept(Body b, bool on)
+    static void SetLibraryFlags(Body b, bool bullet)
     {
+        b.IsBullet = bullet;
+        b.IgnoreCCD = b.BodyType != BodyType.Dynamic;
+    }
+
+    /// <summary>Whether the body travels more than <paramref name="fraction"/> of its thinnest shape in a step of <paramref name="dt"/>.</summary>
+    internal bool IsFast(float dt, float fraction)
+    {
+        var b = body!;
+        if (b.BodyType != BodyType.Dynamic || !b.Awake || !b.Enabled) return false;
+        if (sweepShapeStale)
+        {
+            sweepShapeStale = false;
+            ContinuousSweep.MeasureShape(b, out sweepThickness, out sweepReach);
+        }
+        return ContinuousSweep.IsFast(b, sweepThickness, sweepReach, dt, fraction);
+    }
+
+    /// <summary>Before the step: a bullet moving fast goes into the library's pass (while <paramref name="room"/> lasts). True when it does.</summary>
+    internal bool DecideBulletSweep(float dt, float fraction, ref int room, ref int refused)
+    {
+        bool on = bulletValue && IsFast(dt, fraction);
+        if (on && room <= 0) { refused++; on = false; }
+        if (on) room--;
+        if (on != libraryBullet) { libraryBullet = on; SetLibraryFlags(body!, on); }
         swept = on;
-        b.IsBullet = on;
-        b.IgnoreCCD = !on;
+        return on;
     }
 
-    /// <summary>
-    /// Sweeps this step when the body's travel (its speed, with the turn of its farthest point) is
-    /// more than <paramref name="fraction"/> of its thinnest solid shape. True when it is swept.
-    /// </summary>
-    internal bool DecideSweep(float dt, float fraction)
+    /// <summary>In the step, the solver answered one of its contacts: a bullet struck fast joins the library's pass from here on.</summary>
+    internal bool JoinBulletSweep(float dt, float fraction)
     {
-        var b = body!;
-        if (b.BodyType == BodyType.Static || !b.Awake || !b.Enabled) return false;
-        return SweepIfFast(b, dt, fraction);
+        if (!bulletValue || libraryBullet || !IsFast(dt, fraction)) return false;
+        libraryBullet = swept = true;
+        SetLibraryFlags(body!, true);
+        return true;
     }
 
-    /// <summary>
-    /// The solver has just answered a contact of this body (in the step, or at an impact of the sweep):
-    /// the body moves on with this velocity for the rest of the step, so decide again. A body struck
-    /// fast is swept from here on; a swept one that the impact slowed stops paying for it.
-    /// </summary>
-    /// <returns>True when the body became swept.</returns>
-    internal bool RecheckSweep(float dt, float fraction)
+    /// <summary>After the step: whether it still has to be swept against the static world (fast, and not swept by the library).</summary>
+    internal bool NeedsStaticSweep(float dt, float fraction)
     {
-        var b = body!;
-        if (b.BodyType == BodyType.Static) return false;
-        bool was = swept;
-        return SweepIfFast(b, dt, fraction) && !was;
+        if (libraryBullet) return false;
+        swept = IsFast(dt, fraction);
+        return swept;
     }
 
-    /// <summary>Sets the body swept or not by its travel in a step of <paramref name="dt"/>; true when swept.</summary>
-    bool SweepIfFast(Body b, float dt, float fraction)
-    {
-        if (sweepShapeStale) MeasureSweepShape(b);
-        float speed = b.LinearVelocity.Length() + MathF.Abs(b.AngularVelocity) * sweepReach;
-        bool fast = speed * dt > fraction * sweepThickness;
-        if (fast != swept) SetSwept(b, fast);
-        return fast;
-    }
-
-    /// <summary>The thinnest solid shape and the farthest reach of one from the centre of mass (triggers never push).</summary>
-    void MeasureSweepShape(Body b)
-    {
-        sweepShapeStale = false;
-        float thin = float.PositiveInfinity, reach = 0;
-        var center = b.LocalCenter;
-        var list = b.FixtureList;
-        for (int i = 0; i < list.Count; i++)
-        {
-            var f = list[i];
-            if (f.IsSensor) continue;
-            switch (f.Shape)
-            {
-                case CircleShape c:
-                    thin = MathF.Min(thin, 2 * c.Radius);
-                    reach = MathF.Max(reach, (c.Position - center).Length() + c.Radius);
-                    break;
-                case PolygonShape p:
-                    thin = MathF.Min(thin, Width(p) + 2 * p.Radius);
-                    for (int k = 0; k < p.Vertices.Count; k++) reach = MathF.Max(reach, (p.Vertices[k] - center).Length() + p.Radius);
-                    break;
-                default:
-                    thin = 0; // edges and chains have no width: any motion may cross them
-                    break;
-            }
-        }
-        // Nothing solid: nothing to pass through.
-        sweepThickness = thin;
-        sweepReach = reach;
-    }
-
-    /// <summary>The narrowest width of a convex polygon: over its edges, the farthest vertex from the edge's line.</summary>
-    static float Width(PolygonShape p)
-    {
-        var v = p.Vertices;
-        var n = p.Normals;
-        float width = float.PositiveInfinity;
-        for (int i = 0; i < v.Count; i++)
-        {
-            float far = 0;
-            for (int k = 0; k < v.Count; k++)
-            {
-                var d = v[k] - v[i];
-                far = MathF.Max(far, -(n[i].X * d.X + n[i].Y * d.Y));
-            }
-            width = MathF.Min(width, far);
-        }
-        return float.IsFinite(width) ? width : 0;
-    }
+    /// <summary>A bound left the body unswept in this step.</summary>
+    internal void LeftUnswept() => swept = false;
 }

@@ -42,7 +42,8 @@ public sealed partial class Rigidbody2D
         b.BodyType = ToAether(bodyTypeValue);
         b.LinearDamping = dragValue;
         b.AngularDamping = angularDragValue;
-        SetSwept(b, false);
+        libraryBullet = swept = false;
+        SetLibraryFlags(b, false);
         sweepShapeStale = true;
         b.FixedRotation = (constraintsValue & RigidbodyConstraints2D.FreezeRotation) != 0;
         b.IgnoreGravity = gravityScaleValue == 0;
@@ -127,7 +128,8 @@ public sealed partial class Rigidbody2D
     {
         if (body is null) return;
         body.BodyType = ToAether(bodyTypeValue);
-        if (bodyTypeValue == RigidbodyType2D.Static && swept) SetSwept(body, false);
+        libraryBullet = swept = false;
+        SetLibraryFlags(body, false);
         ApplyMass();
         if (bodyTypeValue != RigidbodyType2D.Static) body.Awake = true;
         UpdateSpecial();

@@ -134,7 +134,7 @@ public sealed partial class Rigidbody2D : Component
         return true;
     }
 
-    /// <summary>Kept as set; either way the physics step sweeps the body in the steps where it moves fast enough to pass through something.</summary>
+    /// <summary>Kept as set; either way the physics step sweeps the body in the steps where it moves fast enough to pass through something (see <see cref="isBullet"/>).</summary>
     public CollisionDetectionMode2D collisionDetectionMode
     {
         get => detectionValue;

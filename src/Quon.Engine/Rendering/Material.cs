@@ -13,7 +13,7 @@ public sealed class Material : EngineObject
     internal readonly Dictionary<string, Vector4> textureST = new();
     readonly HashSet<string> keywords = new();
 
-    /// <summary>Bumped on every change (the backend re-sends uniforms only then).</summary>
+    /// <summary>Bumped on every change but of a per-sprite value (the backend re-sends uniforms only then).</summary>
     internal int version;
 
     public Material(Shader shader)
@@ -88,7 +88,13 @@ public sealed class Material : EngineObject
         return new Vector4(Vec.Sanitize(v.X), Vec.Sanitize(v.Y), Vec.Sanitize(v.Z), Vec.Sanitize(v.W));
     }
 
-    public void SetFloat(string name, float value) { if (name is null) return; floats[name] = Finite(value, name); version++; }
+    public void SetFloat(string name, float value)
+    {
+        if (name is null) return;
+        floats[name] = Finite(value, name);
+        // A per-sprite value goes with each sprite drawn: the uniforms stay as they are.
+        if (!shaderRef.IsPerSprite(name)) version++;
+    }
     public float GetFloat(string name) => name is not null && floats.TryGetValue(name, out var v) ? v : 0f;
     public void SetInt(string name, int value) => SetFloat(name, value);
     public int GetInt(string name) => (int)GetFloat(name);
@@ -152,4 +158,50 @@ public sealed class Material : EngineObject
 
     /// <summary>The tint factor the default program applies (white when unset).</summary>
     internal Vector4 Tint => vectors.TryGetValue("_Color", out var c) ? c : Vector4.One;
+
+    /// <summary>A per-sprite value (the shader's default when unset).</summary>
+    internal float PerSpriteValue(string name)
+        => floats.TryGetValue(name, out var v) ? v : shaderRef.defaults.TryGetValue(name, out var d) ? d.X : 0f;
+
+    int sharedHashVersion = -1, sharedHash;
+
+    /// <summary>
+    /// Whether the two draw alike but for their per-sprite values: the same shader, and every other
+    /// property, texture and keyword equal. Such materials share a batch.
+    /// </summary>
+    internal bool DrawsAlike(Material other)
+    {
+        if (ReferenceEquals(this, other)) return true;
+        if (!ReferenceEquals(shaderRef, other.shaderRef) || SharedHash() != other.SharedHash()) return false;
+        return SameShared(this, other) && SameShared(other, this);
+    }
+
+    int SharedHash()
+    {
+        if (sharedHashVersion == version) return sharedHash;
+        // Order-free: copies of one material list their properties in any order.
+        int h = 0;
+        foreach (var kv in floats) if (!shaderRef.IsPerSprite(kv.Key)) h += HashCode.Combine(kv.Key, kv.Value);
+        foreach (var kv in vectors) h += HashCode.Combine(kv.Key, kv.Value) * 31;
+        foreach (var kv in textures) h += HashCode.Combine(kv.Key, kv.Value is { } t && t ? t.GetInstanceID() : 0) * 17;
+        foreach (var k in keywords) h += k.GetHashCode() * 7;
+        sharedHash = h;
+        sharedHashVersion = version;
+        return h;
+    }
+
+    /// <summary>Every shared property of <paramref name="a"/> has the same value in <paramref name="b"/>.</summary>
+    static bool SameShared(Material a, Material b)
+    {
+        if (a.vectors.Count != b.vectors.Count || a.textures.Count != b.textures.Count || a.keywords.Count != b.keywords.Count) return false;
+        foreach (var kv in a.floats)
+            if (!a.shaderRef.IsPerSprite(kv.Key) && (!b.floats.TryGetValue(kv.Key, out var v) || v != kv.Value)) return false;
+        foreach (var kv in a.vectors)
+            if (!b.vectors.TryGetValue(kv.Key, out var v) || v != kv.Value) return false;
+        foreach (var kv in a.textures)
+            if (!b.textures.TryGetValue(kv.Key, out var t) || !ReferenceEquals(t, kv.Value)) return false;
+        foreach (var k in a.keywords)
+            if (!b.keywords.Contains(k)) return false;
+        return true;
+    }
 }

@@ -21,6 +21,12 @@ internal enum UniformType { Float, Int, Vec2, Vec3, Vec4, Sampler2D }
 /// start with those values; properties without one start at zero (textures: plain white).
 /// Output goes to <c>out vec4 finalColor;</c>. A shader that fails to compile draws as "Sprites/Default"
 /// (with an error in the log). Shaders are assets: they outlive scene loads and engine resets.
+/// <para>Per-sprite values: a line <c>#pragma per_sprite _A _B _C _D</c> names up to four <c>float</c>
+/// uniforms whose values come with each sprite (in its vertices) rather than as uniforms: renderers
+/// whose materials differ only in those draw in one batch. The shader uses them by name as before.
+/// Such a shader reads its sprite's texture only as <c>texture(texture0, uv)</c> and
+/// <c>textureSize(texture0, 0)</c>, so that small textures can share a page: the texture wraps or
+/// clamps as its <see cref="Texture.wrapMode"/> says.</para>
 /// </summary>
 public sealed partial class Shader : EngineObject
 {
@@ -37,14 +43,22 @@ public sealed partial class Shader : EngineObject
     internal readonly Dictionary<string, Vector4> defaults;
     /// <summary>The backend's compiled program (null until first used, or headless).</summary>
     internal object? gpu;
+    /// <summary>The float properties that come with each sprite (at most <see cref="MaxPerSprite"/>), in order.</summary>
+    internal readonly string[] perSprite;
 
-    Shader(string name, string? fragment, Dictionary<string, UniformType> uniforms, Dictionary<string, Vector4>? defaults = null)
+    internal const int MaxPerSprite = 4;
+
+    Shader(string name, string? fragment, Dictionary<string, UniformType> uniforms, Dictionary<string, Vector4>? defaults = null, string[]? perSprite = null)
     {
         this.name = name;
         fragmentSource = fragment;
         this.uniforms = uniforms;
         this.defaults = defaults ?? new Dictionary<string, Vector4>();
+        this.perSprite = perSprite ?? Array.Empty<string>();
     }
+
+    /// <summary>Whether the property's value comes with each sprite.</summary>
+    internal bool IsPerSprite(string property) => perSprite.Length > 0 && Array.IndexOf(perSprite, property) >= 0;
 
     static Shader? defaultShader;
 
@@ -89,7 +103,7 @@ public sealed partial class Shader : EngineObject
         fragmentGlsl ??= "";
         if (registry.TryGetValue(name, out var old) && old.fragmentSource == fragmentGlsl) return old;
         var uniforms = ParseUniforms(fragmentGlsl, out var defaults);
-        var s = new Shader(name, fragmentGlsl, uniforms, defaults);
+        var s = new Shader(name, fragmentGlsl, uniforms, defaults, ParsePerSprite(name, fragmentGlsl, uniforms));
         if (old is not null) RenderSystem.ReleaseShader(old);
         registry[name] = s;
         return s;
@@ -118,6 +132,26 @@ public sealed partial class Shader : EngineObject
 
     [GeneratedRegex(@"/\*.*?\*/|//[^\n]*", RegexOptions.Singleline)]
     private static partial Regex Comments();
+
+    [GeneratedRegex(@"^\s*#pragma\s+per_sprite\b([^\n]*)$", RegexOptions.Multiline)]
+    private static partial Regex PerSpriteLine();
+
+    /// <summary>The names of <c>#pragma per_sprite</c>: float uniforms of the shader, at most four (the rest, with an error, stay uniforms).</summary>
+    static string[] ParsePerSprite(string name, string src, Dictionary<string, UniformType> uniforms)
+    {
+        var m = PerSpriteLine().Match(Comments().Replace(src, " "));
+        if (!m.Success) return Array.Empty<string>();
+        var names = new List<string>();
+        foreach (var n in m.Groups[1].Value.Split((char[]?)null, StringSplitOptions.RemoveEmptyEntries))
+        {
+            if (!uniforms.TryGetValue(n, out var t) || t != UniformType.Float)
+                Debug.LogError($"Shader '{name}': per-sprite '{n}' is not a float uniform of it; ignored.");
+            else if (names.Count == MaxPerSprite)
+                Debug.LogError($"Shader '{name}': at most {MaxPerSprite} per-sprite values; '{n}' stays a uniform.");
+            else if (!names.Contains(n)) names.Add(n);
+        }
+        return names.ToArray();
+    }
 
     /// <summary>Uniforms the engine itself fills in; never material properties.</summary>
     internal static bool IsEngineUniform(string name) => name is "texture0" or "colDiffuse" or "mvp"

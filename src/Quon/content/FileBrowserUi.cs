@@ -43,11 +43,7 @@ public static class FileBrowserUi
         get
         {
             if (template) return template!;
-            var root = GameObject.CreateTemplate(WindowName);
-            var rt = root.AddComponent<RectTransform>();
-            rt.sizeDelta = Size;
-            root.AddComponent<Image>().color = UiKit.PanelColor;
-            root.AddComponent<Tutorial>();
+            var (root, _) = UiKit.Window(WindowName, Size);
             var browser = root.AddComponent<FileBrowser>();
 
             var title = UiKit.Label(UiKit.At(root.transform, "Title", 30, 16, Size.X - 60, 70), "", UiKit.TitleSize, TextAnchor.MiddleLeft, 0);
@@ -74,16 +70,5 @@ public static class FileBrowserUi
         }
     }
 
-    static GameObject RowTemplate()
-    {
-        var row = GameObject.CreateTemplate("Entry");
-        row.AddComponent<RectTransform>().sizeDelta = new Vector2(0, RowHeight);
-        var image = row.AddComponent<Image>();
-        image.color = UiKit.ButtonColor;
-        var button = row.AddComponent<Button>();
-        button.targetGraphic = image;
-        button.onClick.AddPersistentCall(row.AddComponent<UIButtonSound>(), nameof(UIButtonSound.Play));
-        UiKit.Label(row.transform, "", 30, TextAnchor.MiddleLeft, 14);
-        return row;
-    }
+    static GameObject RowTemplate() => UiKit.ButtonTemplate("Entry", new Vector2(0, RowHeight), 30, TextAnchor.MiddleLeft, 14);
 }

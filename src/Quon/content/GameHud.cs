@@ -176,18 +176,7 @@ public static class GameHud
         return (slide, Rt(button));
     }
 
-    static GameObject ClearButtonTemplate()
-    {
-        var root = GameObject.CreateTemplate("Clear Entry");
-        root.AddComponent<RectTransform>().sizeDelta = new Vector2(0, 76);
-        var bg = root.AddComponent<Image>();
-        bg.color = UiKit.ButtonColor;
-        var button = root.AddComponent<Button>();
-        button.targetGraphic = bg;
-        button.onClick.AddPersistentCall(root.AddComponent<UIButtonSound>(), nameof(UIButtonSound.Play));
-        UiKit.Label(root.transform, "");
-        return root;
-    }
+    static GameObject ClearButtonTemplate() => UiKit.ButtonTemplate("Clear Entry", new Vector2(0, 76));
 
     /// <summary>A switch with its name beside it, for the bottom row.</summary>
     static Toggle Switch(Transform row, string name, bool on)

@@ -52,6 +52,10 @@ public static partial class MainMenuScene
         skins.scenes = Setups.ToArray();
 
         Menu(canvas.transform, transition);
+        // The game opens here: the mod files are built into templates before any spawn menu is,
+        // each in the tab of the catalogue (which this scene brings) that its type names.
+        new GameObject(SpawnButtonsList.ObjectName).AddComponent<SpawnButtonsList>().spawnButtonListPublic = SpawnCatalogue.Tabs();
+        ModContent.AddLoader(canvas.transform);
     }
 
     /// <summary>The backdrop camera drawing into the preview's texture, its light, and the ground the set-ups land on.</summary>
@@ -112,6 +116,7 @@ public static partial class MainMenuScene
         gs.decalManagerPublic.defaultGameObject = Decals.Template;
         gs.decalManagerPublic.decals = Decals.Kinds();
         gs.physicMaterialsPublic = new List<PhysicsMaterial2D>(PhysicsMaterials.All);
+        ModContent.Fill(gs);
         gs.explosionLayerMaskPublic = (1 << Layers.Default) | (1 << Layers.Living) | (1 << Layers.Objects);
         var filter = new ContactFilter2D();
         filter.SetLayerMask(Physics2D.AllLayers & ~(1 << Physics2D.NoCollisionLayer));
@@ -151,6 +156,7 @@ public static partial class MainMenuScene
         var size = new Vector2(560, 100);
         var play = UiKit.Button(column, "Play", UiKit.Center, Vector2.Zero, size);
         ChangeScene.AddTo(play, MapsMenuScene.Name, transition);
+        ModsPage.Build(canvas, UiKit.Button(column, ModsPage.ButtonLabel, UiKit.Center, Vector2.Zero, size));
 
         if (SceneManager.IsRegistered(ModEditorScene))
             ChangeScene.AddTo(UiKit.Button(column, "Mod editor", UiKit.Center, Vector2.Zero, size), ModEditorScene, transition);

@@ -19,7 +19,7 @@ public static partial class ModEditorScene
     const int FilePage = 0, PicturePage = 1, SoundPage = 2, EffectsPage = 3, CollidersPage = 4, FirearmPage = 5, PointsPage = 6,
         GrabPage = 7, GlowPage = 8, ScriptsPage = 9, HeadPage = 10, TexturesPage = 11, FlagsPage = 12;
 
-    static Parts Hud(Canvas canvas, GlobalSetting gs, Animator transition)
+    static Parts Hud(Canvas canvas, GlobalSetting gs, Animator transition, ModPacker packer)
     {
         var c = canvas.transform;
         var layout = canvas.gameObject.AddComponent<ScreenLayout>();
@@ -78,7 +78,7 @@ public static partial class ModEditorScene
         var stepsButton = UiKit.Button(top, "Steps", UiKit.TopLeft, Vector2.Zero, TopButton, stepsSlide, nameof(UISmoothSlide.Toggle));
         var edit = UiKit.Button(top, "Edit", UiKit.TopLeft, Vector2.Zero, TopButton, builderSlide, nameof(UISmoothSlide.Toggle));
         var save = UiKit.Button(top, "Save", UiKit.TopLeft, Vector2.Zero, TopButton);
-        SaveButton(save, c);
+        SaveButton(save, c, packer);
 
         layout.topRow.AddRange(new[] { Rt(menu), Rt(fresh), Rt(stepsButton), Rt(edit), Rt(save) });
         layout.topRight = settingsButton;
@@ -109,18 +109,7 @@ public static partial class ModEditorScene
         return step;
     }
 
-    static GameObject StepButtonTemplate()
-    {
-        var root = GameObject.CreateTemplate("Step");
-        root.AddComponent<RectTransform>().sizeDelta = StepButton;
-        var image = root.AddComponent<Image>();
-        image.color = UiKit.ButtonColor;
-        var button = root.AddComponent<Button>();
-        button.targetGraphic = image;
-        button.onClick.AddPersistentCall(root.AddComponent<UIButtonSound>(), nameof(UIButtonSound.Play));
-        UiKit.Label(root.transform, "");
-        return root;
-    }
+    static GameObject StepButtonTemplate() => UiKit.ButtonTemplate("Step", StepButton);
 
     // ---- the template choice and the saved mods ----
 

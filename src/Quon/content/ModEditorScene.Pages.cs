@@ -25,9 +25,7 @@ public static partial class ModEditorScene
         rt.anchorMax = Vector2.One;
         rt.sizeDelta = Vector2.Zero;
         // Opaque: the builder's hint lies under it.
-        var back = UiKit.PanelColor;
-        back.a = 1;
-        root.AddComponent<Image>().color = back;
+        root.AddComponent<Image>().color = UiKit.WindowColor;
         root.AddComponent<GetSelectedObject>();
         UiKit.Label(UiKit.At(root.transform, "Title", LabelX, 20, BuilderSize.X - 60, 80), name, UiKit.TitleSize, TextAnchor.MiddleLeft, 0).color = UiKit.AccentColor;
         return (root, root.transform);
@@ -112,30 +110,61 @@ public static partial class ModEditorScene
         var (root, t) = Page("Picture");
         var page = root.AddComponent<SpritePage>();
         page.selected = root.GetComponent<GetSelectedObject>();
-        var frame = UiKit.Panel(t, "Shown", UiKit.TopLeft, new Vector2(LabelX, -120), new Vector2(400, 400), UiKit.TrackColor);
+        var frame = UiKit.Panel(t, "Shown", UiKit.TopLeft, new Vector2(LabelX, -120), new Vector2(360, 360), UiKit.TrackColor);
         var shown = UiKit.Fill(frame.transform, "Picture", 12).gameObject.AddComponent<Image>();
         shown.raycastTarget = false;
         page.shown = shown;
 
-        var pick = UiKit.Button(t, "Pick a picture", UiKit.TopLeft, new Vector2(LabelX, -560), new Vector2(400, RowH));
+        var pick = UiKit.Button(t, "Pick a picture", UiKit.TopLeft, new Vector2(LabelX, -500), new Vector2(360, RowH));
         var picker = pick.gameObject.AddComponent<ImagePicker>();
         UiKit.Bind(pick, picker, nameof(ImagePicker.ShowMediaPicker));
         page.picker = picker;
-        UiKit.Label(UiKit.At(t, "Scale Label", LabelX, 670, 700, 60), "Pixels per unit of the next picture", 30, TextAnchor.MiddleLeft, 0);
-        var track = UiKit.Panel(t, "Scale", UiKit.TopLeft, new Vector2(LabelX, -750), new Vector2(560, 28), UiKit.TrackColor);
+        UiKit.Label(UiKit.At(t, "Scale Label", LabelX, 600, 700, 60), "Pixels per unit of the next picture", 30, TextAnchor.MiddleLeft, 0);
+        var track = UiKit.Panel(t, "Scale", UiKit.TopLeft, new Vector2(LabelX, -680), new Vector2(560, 28), UiKit.TrackColor);
         var scale = UiKit.Slider(track, 10, 400, new Vector2(28, 48), wholeNumbers: true);
         scale.value = 100;
         picker.slider = scale;
-        var number = UiKit.Field(t, "Scale Value", UiKit.TopLeft, new Vector2(LabelX + 590, -736), new Vector2(130, 60), 30);
-        number.readOnly = true;
-        var shownValue = scale.gameObject.AddComponent<SliderToInputField>();
-        shownValue.slider = scale;
-        shownValue.inputField = number;
-        scale.onValueChanged.AddPersistentCall(shownValue, nameof(SliderToInputField.Apply));
+        var number = UiKit.Field(t, "Scale Value", UiKit.TopLeft, new Vector2(LabelX + 590, -664), new Vector2(130, 60), 30);
+        UiKit.ShowValue(scale, number);
         return root;
     }
 
-    static GameObject SoundPageTemplate() => Page("Sound").root;
+    /// <summary>The firearm's shot sound: its name, a play button, and the sound picker.</summary>
+    static GameObject SoundPageTemplate()
+    {
+        var (root, t) = Page("Sound");
+        var page = root.AddComponent<ShotSoundPage>();
+        page.selected = root.GetComponent<GetSelectedObject>();
+        page.pickerWindow = SoundWindow;
+        RowLabel(t, "Shot", 0);
+        var name = UiKit.Panel(t, "Sound Name", UiKit.TopLeft, RowAt(0), new Vector2(FieldW, RowH), UiKit.TrackColor);
+        page.soundName = UiKit.Label(name.transform, "", 32, TextAnchor.MiddleLeft, 14);
+        var play = UiKit.Button(t, "Play", UiKit.TopLeft, RowAt(1), new Vector2(240, RowH), click: false);
+        page.play = play.gameObject.AddComponent<PlayPreviewSound>();
+        UiKit.Bind(play, page.play, nameof(PlayPreviewSound.Play));
+        UiKit.Button(t, "Choose the sound", UiKit.TopLeft, RowAt(2), new Vector2(FieldW, RowH), page, nameof(ShotSoundPage.Open));
+        return root;
+    }
 
-    static GameObject EffectsPageTemplate() => Page("Effects").root;
+    /// <summary>The firearm's muzzle flash and shells, each chosen in the effect chooser.</summary>
+    static GameObject EffectsPageTemplate()
+    {
+        var (root, t) = Page("Effects");
+        var page = root.AddComponent<EffectsPage>();
+        page.selected = root.GetComponent<GetSelectedObject>();
+        (EffectSelectorSettings selector, Text name) Selector(string label, int row)
+        {
+            RowLabel(t, label, row * 2);
+            var shown = UiKit.Panel(t, label + " Name", UiKit.TopLeft, RowAt(row * 2), new Vector2(FieldW, RowH), UiKit.TrackColor);
+            var text = UiKit.Label(shown.transform, "", 32, TextAnchor.MiddleLeft, 14);
+            var choose = UiKit.Button(t, "Choose " + label.ToLowerInvariant(), UiKit.TopLeft, RowAt(row * 2 + 1), new Vector2(FieldW, RowH));
+            var selector = choose.gameObject.AddComponent<EffectSelectorSettings>();
+            selector.effectSelect = EffectWindow;
+            UiKit.Bind(choose, selector, nameof(EffectSelectorSettings.OpenEffectSelect));
+            return (selector, text);
+        }
+        (page.muzzle, page.muzzleName) = Selector("Muzzle flash", 0);
+        (page.shells, page.shellName) = Selector("Shells", 1);
+        return root;
+    }
 }

@@ -25,10 +25,7 @@ public static partial class ModEditorScene
         {
             if (soundWindow) return soundWindow!;
             var size = SoundWindowSize;
-            var root = GameObject.CreateTemplate("Sound Picker");
-            root.AddComponent<RectTransform>().sizeDelta = size;
-            root.AddComponent<Image>().color = UiKit.PanelColor;
-            var window = root.AddComponent<Tutorial>();
+            var (root, window) = UiKit.Window("Sound Picker", size);
             var picker = root.AddComponent<AudioPicker>();
             var importer = root.AddComponent<AudioFileImporter>();
             picker.PCImporter = picker.MobileImporter = importer;
@@ -48,6 +45,8 @@ public static partial class ModEditorScene
             picker.trimSliderLeft = SliderRow(t, "Cut from the start", 400, 0, 1, 0);
             picker.trimSliderRight = SliderRow(t, "Cut from the end", 490, 0, 1, 0);
             picker.trimSliderRight.direction = Slider.Direction.RightToLeft;
+            Shade(wave.transform, picker.trimSliderLeft, false);
+            Shade(wave.transform, picker.trimSliderRight, true);
             Limit(picker.trimSliderLeft, picker.trimSliderRight);
             Limit(picker.trimSliderRight, picker.trimSliderLeft);
             picker.volumeSlider = SliderRow(t, "Volume", 580, 0, 1, 0.5f);
@@ -70,6 +69,18 @@ public static partial class ModEditorScene
             soundWindow = root;
             return root;
         }
+    }
+
+    /// <summary>What a trim cuts off, darkened over the waveform.</summary>
+    static void Shade(Transform wave, Slider trim, bool fromRight)
+    {
+        var shade = UiKit.Fill(wave, fromRight ? "Cut End" : "Cut Start");
+        var image = shade.gameObject.AddComponent<Image>();
+        image.color = new Color(0, 0, 0, 0.55f);
+        image.raycastTarget = false;
+        var follow = shade.gameObject.AddComponent<TrimShade>();
+        follow.slider = trim;
+        follow.fromRight = fromRight;
     }
 
     static void Limit(Slider own, Slider other)
@@ -103,10 +114,7 @@ public static partial class ModEditorScene
         {
             if (effectWindow) return effectWindow!;
             var size = EffectWindowSize;
-            var root = GameObject.CreateTemplate("Effect Chooser");
-            root.AddComponent<RectTransform>().sizeDelta = size;
-            root.AddComponent<Image>().color = UiKit.PanelColor;
-            var window = root.AddComponent<Tutorial>();
+            var (root, window) = UiKit.Window("Effect Chooser", size);
             var select = root.AddComponent<EffectSelect>();
             var t = root.transform;
             Title(t, "Effect", size);
@@ -115,7 +123,7 @@ public static partial class ModEditorScene
             var camObj = rig.CreateChild("Preview Camera");
             camObj.transform.localPosition = new Vector3(0, 0, -10);
             var cam = camObj.AddComponent<Camera>();
-            cam.orthographicSize = 1.5f;
+            cam.orthographicSize = 0.8f;
             cam.backgroundColor = new Color(0.1f, 0.11f, 0.14f);
             cam.targetTexture = new RenderTexture(EffectPreviewPixels, EffectPreviewPixels) { name = "Effect Preview" };
             var holder = rig.CreateChild("Effect");
@@ -160,6 +168,7 @@ public static partial class ModEditorScene
         {
             if (confirmWindow) return confirmWindow!;
             var root = UiKit.Tutorial("Overwrite?", "", ConfirmSize);
+            root.GetComponent<Image>()!.color = UiKit.WindowColor;
             // The pop-up's own button is the answer "no".
             var ok = root.transform.Find("OK")!;
             ok.GetComponentInChildren<Text>()!.text = "Cancel";
@@ -177,17 +186,20 @@ public static partial class ModEditorScene
     /// The save button: it checks the name; a new name is written at once, a mod of the same name is
     /// overwritten once the player says so.
     /// </summary>
-    static void SaveButton(Button save, Transform canvas)
+    static void SaveButton(Button save, Transform canvas, ModPacker packer)
     {
         var check = save.gameObject.AddComponent<CheckObjectBeforeSave>();
         UiKit.Bind(save, check, nameof(CheckObjectBeforeSave.Check));
-        check.writeEvent.AddListener(() => ModSaving.Write(false));
+        check.writeEvent.AddPersistentCall(packer, nameof(ModPacker.ConvertObjectToJson));
         check.overwriteEvent.AddListener(() =>
         {
             var popup = UiKit.Show(ConfirmWindow, canvas);
             var body = popup.transform.Find("Body")!.GetComponentInChildren<Text>()!;
             body.text = $"There is a mod named \"{ModMenuGlobalSettings.fileName}\" already. Overwrite it with this one?";
-            popup.transform.Find("Overwrite")!.GetComponent<Button>()!.onClick.AddListener(() => ModSaving.Write(true));
+            var yes = popup.transform.Find("Overwrite")!.GetComponent<Button>()!.onClick;
+            // The old mod's template goes first, so the game builds the mod anew from the new file.
+            yes.AddPersistentCall(packer, nameof(ModPacker.OverWrite));
+            yes.AddPersistentCall(packer, nameof(ModPacker.ConvertObjectToJson));
         });
     }
 }

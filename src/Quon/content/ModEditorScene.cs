@@ -21,7 +21,7 @@ public static partial class ModEditorScene
     public const string Name = MainMenuScene.ModEditorScene;
     public static readonly Vector2 TopButton = new(200, 90);
     public const float CameraSize = 3f;
-    public static readonly Color Background = new(0.33f, 0.36f, 0.42f);
+    public static readonly Color Background = new(0.58f, 0.64f, 0.72f);
 
     public static void Build(Scene scene)
     {
@@ -45,6 +45,7 @@ public static partial class ModEditorScene
         touch.maxZoom = 8f;
         // A wheel notch (a spread of 40 pixels) zooms by a tenth.
         touch.scrollSensitivity = 2.5f;
+        var packer = camObj.AddComponent<ModPacker>();
 
         // The camera's first child is what one finger drags; the world (depth 0) is 10 in front of the camera.
         var container = camObj.CreateChild("Canvas Container");
@@ -54,10 +55,11 @@ public static partial class ModEditorScene
         preview.transform.localPosition = new Vector3(0, 0, 10);
 
         MainMenuScene.FillRegistry(gs);
+        ModContent.Fill(gs);
         var transition = Transition.Add();
 
         var canvas = UiKit.Canvas("Canvas", sortingOrder: 10);
-        var ui = Hud(canvas, gs, transition);
+        var ui = Hud(canvas, gs, transition, packer);
 
         editor.builderPublic = ui.builder.gameObject;
         editor.worldCanvasPublic = worldCanvas;
@@ -74,8 +76,8 @@ public static partial class ModEditorScene
         editor.applySlidePublic = ui.applySlide;
         editor.polygonAddPanelPublic = ui.polygonAddPanel;
         editor.physicMaterialsPublic = new List<PhysicsMaterial2D>(PhysicsMaterials.All);
-        editor.muzzleFlashEffectsPublic = ModContent.MuzzleFlashEffects;
-        editor.shellEffectsPublic = ModContent.ShellEffects;
+        editor.muzzleFlashEffectsPublic = ModContent.MuzzleFlashEffects();
+        editor.shellEffectsPublic = ModContent.ShellEffects();
         editor.canDragCameraPublic = false;
 
         FileBrowserUi.Install(canvas.transform);

@@ -22,6 +22,8 @@ public sealed class LoadBody
     public Vector2 velocity;
     public float angularVelocity; // degrees per second
     public bool continuous;
+    /// <summary>Fast on purpose: swept against moving bodies too (<see cref="Rigidbody2D.isBullet"/>).</summary>
+    public bool bullet;
     /// <summary>1 falls, 0 floats.</summary>
     public bool floats;
     /// <summary>Bodies sharing a group above 0 never touch each other.</summary>
@@ -66,6 +68,7 @@ public sealed class LoadScene
             rb.bodyType = b.type;
             if (b.type == RigidbodyType2D.Dynamic) rb.mass = b.mass;
             if (b.continuous) rb.collisionDetectionMode = CollisionDetectionMode2D.Continuous;
+            rb.isBullet = b.bullet;
             if (b.floats) rb.gravityScale = 0;
             rb.velocity = b.velocity;
             rb.angularVelocity = b.angularVelocity;
@@ -242,6 +245,13 @@ public sealed class LoadScene
     /// <summary>One case of <see cref="Tunnels"/>: a body fired at a wall (the wall's height is 2 × <see cref="halfHeight"/>).</summary>
     public readonly record struct TunnelCase(string label, int body, int wall, float halfHeight);
 
+    /// <summary>
+    /// What a tunnel case fires at what: a plain body and a bullet at a static wall, a bullet at a
+    /// floating dynamic one (a plain body is swept against the static world only, so it is not fired at
+    /// moving walls).
+    /// </summary>
+    public static readonly (bool dynamicWall, bool bullet)[] TunnelWalls = { (false, false), (false, true), (true, true) };
+
     public static readonly float[] TunnelScales = { 0.1f, 1, 10 };
     public static readonly float[] TunnelSpeeds = { 1, 3, 10, 30, 100, 200, 300 };
     public static readonly string[] TunnelBodies = { "square", "rod", "ball", "crate" };
@@ -266,7 +276,7 @@ public sealed class LoadScene
         float y = 0;
         foreach (float scale in TunnelScales)
             foreach (string kind in TunnelBodies)
-                foreach (bool dynamicWall in new[] { false, true })
+                foreach (var (dynamicWall, bullet) in TunnelWalls)
                     foreach (float speed in speeds ?? TunnelSpeeds)
                         foreach (float slant in new[] { 0f, 30f })
                             foreach (float phase in new[] { 0f, 0.5f })
@@ -288,11 +298,12 @@ public sealed class LoadScene
                                     mass = 1,
                                     floats = true,
                                     continuous = true,
+                                    bullet = bullet,
                                     velocity = dir * speed,
                                     shapes = new[] { TunnelShape(kind, scale) },
                                 });
                                 string label = string.Create(System.Globalization.CultureInfo.InvariantCulture,
-                                    $"{kind} x{scale} at {speed} u/s, {slant} deg, {(dynamicWall ? "dynamic" : "static")} wall, phase {phase}");
+                                    $"{(bullet ? "bullet " : "")}{kind} x{scale} at {speed} u/s, {slant} deg, {(dynamicWall ? "dynamic" : "static")} wall, phase {phase}");
                                 cases.Add(new TunnelCase(label, body, wall, h / 2));
                             }
         return s;

@@ -136,11 +136,7 @@ public static class SettingsWindow
         var fieldRt = field.GetComponent<RectTransform>()!;
         fieldRt.pivot = UiKit.Left;
         fieldRt.anchoredPosition = new Vector2(24, 0);
-        field.readOnly = true;
-        var shows = track.gameObject.AddComponent<SliderToInputField>();
-        shows.inputField = field;
-        shows.slider = slider;
-        slider.onValueChanged.AddPersistentCall(shows, nameof(SliderToInputField.Apply));
+        UiKit.ShowValue(slider, field);
         return slider;
     }
 

@@ -19,8 +19,10 @@ public static class Shaders
     /// bright (everywhere without one); _BurnScale (0..1) char toward near-black, mottled by
     /// _RandomSeed; _FreezeScale (0, or 0.4..1) frost, icy pale blue with bright edges and specks;
     /// _Tiling.xy repeats the texture over a stretched body (meant for sprites that are a whole texture).
+    /// Glow, char, frost and the seed come with each sprite, so bodies differing only in those draw in one batch.
     /// </summary>
     public const string BodyGlsl = "#version 330\n" + Shader.MaskClipGlsl + """
+        #pragma per_sprite _Intensivity _RandomSeed _BurnScale _FreezeScale
         in vec2 fragTexCoord;
         in vec4 fragColor;
         uniform sampler2D texture0;

@@ -81,8 +81,19 @@ public static class SpawnCatalogue
     static Entry Weapon(string category, string name) => new("Weapons", category, name, () => Weapons.Templates[name]);
     static Entry Explosive(string category, string name) => new("Explosives", category, name, () => Explosives.Templates[name]);
 
-    /// <summary>The save system's template list.</summary>
-    public static List<GameObject> ObjectsIDs() => Entries.Select(e => e.Template()).ToList();
+    /// <summary>The save system's template list; each template carries its own index.</summary>
+    public static List<GameObject> ObjectsIDs() => Entries.Select((e, i) => Stamped(e.Template(), i)).ToList();
+
+    /// <summary>
+    /// The template with its index in its own Properties (or its save marker, made if it has none), so
+    /// every copy of it carries it: spawned, placed by a set-up or loaded.
+    /// </summary>
+    static GameObject Stamped(GameObject template, int index)
+    {
+        if (template.TryGetComponent(out Properties props)) props.objectId = index;
+        else (template.GetComponent<SaveData>() ?? template.AddComponent<SaveData>()).objectId = index;
+        return template;
+    }
 
     /// <summary>A fresh tab list (the menu adds saves and mods to it): every entry with its icon, and the clipboard's button on the saves page.</summary>
     public static List<SpawnButtonList> Tabs()
@@ -94,10 +105,10 @@ public static class SpawnCatalogue
             foreach (var categoryName in Categories[tabName])
             {
                 var category = new Category { name = categoryName };
-                foreach (var e in Entries)
-                    if (e.Tab == tabName && e.Category == categoryName)
+                for (int i = 0; i < Entries.Length; i++)
+                    if (Entries[i] is var e && e.Tab == tabName && e.Category == categoryName)
                     {
-                        var template = e.Template();
+                        var template = Stamped(e.Template(), i);
                         category.buttons.Add(new SpawnButton { name = e.Name, Object = template, Icon = Icons.Of(template) });
                     }
                 tab.category.Add(category);

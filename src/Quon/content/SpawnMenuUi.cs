@@ -179,6 +179,12 @@ public static class SpawnMenuUi
         var icon = iconRt.gameObject.AddComponent<Image>();
         icon.preserveAspect = true;
         var spawner = iconRt.gameObject.AddComponent<Spawner>();
+        // A tap on a save's button asks first; yes deletes it.
+        var ask = iconRt.gameObject.AddComponent<OpenConfirmation>();
+        ask.confirmationObject = ConfirmationWindows.Question("Delete", "Delete this save?", "Delete", "Keep");
+        ask.confirmationContainer = root.transform;
+        ask.yesOperations.AddPersistentCall(spawner, nameof(Spawner.DeleteSave));
+        spawner.openConfirmation = ask;
 
         var trigger = drag.AddComponent<DragTrigger>();
         trigger.onBeginDrag.AddPersistentCall(ghost, nameof(GhostRenderer.OnDrag));

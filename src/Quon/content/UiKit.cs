@@ -12,6 +12,8 @@ public static class UiKit
 {
     // The palette.
     public static readonly Color PanelColor = new(0.12f, 0.13f, 0.16f, 0.94f);
+    /// <summary>Windows opened over other panels, which must not show through them.</summary>
+    public static readonly Color WindowColor = new(0.12f, 0.13f, 0.16f, 1f);
     public static readonly Color ButtonColor = new(0.26f, 0.28f, 0.34f, 1f);
     /// <summary>Recesses: slider tracks and text fields.</summary>
     public static readonly Color TrackColor = new(0.20f, 0.21f, 0.25f, 1f);
@@ -90,12 +92,12 @@ public static class UiKit
     /// A clipped view filling <paramref name="parent"/> that scrolls its content up and down; the
     /// content (returned) lays its children out top to bottom at their own heights and grows to fit.
     /// </summary>
-    public static (ScrollRect scroll, RectTransform content) ScrollColumn(Transform parent, string name, float spacing, float inset = 0)
+    public static (ScrollRect scroll, RectTransform content) ScrollColumn(Transform parent, string name, float spacing, float inset = 0, string contentName = "Content")
     {
         var view = Fill(parent, name, inset);
         view.gameObject.AddComponent<Image>().color = new Color(0, 0, 0, 0);
         view.gameObject.AddComponent<RectMask2D>();
-        var content = view.gameObject.CreateChild("Content").AddComponent<RectTransform>();
+        var content = view.gameObject.CreateChild(contentName).AddComponent<RectTransform>();
         content.anchorMin = new Vector2(0, 1);
         content.anchorMax = Vector2.One;
         content.pivot = new Vector2(0.5f, 1);
@@ -147,6 +149,23 @@ public static class UiKit
     }
 
     /// <summary>
+    /// A button template (in no scene) for lists that code fills: a face with the click and an empty
+    /// label, <paramref name="size"/> big (a width of 0 for a column that sets it).
+    /// </summary>
+    public static GameObject ButtonTemplate(string name, Vector2 size, int fontSize = BodySize, TextAnchor alignment = TextAnchor.MiddleCenter, float inset = 8)
+    {
+        var root = GameObject.CreateTemplate(name);
+        root.AddComponent<RectTransform>().sizeDelta = size;
+        var image = root.AddComponent<Image>();
+        image.color = ButtonColor;
+        var button = root.AddComponent<Button>();
+        button.targetGraphic = image;
+        button.onClick.AddPersistentCall(root.AddComponent<UIButtonSound>(), nameof(UIButtonSound.Play));
+        Label(root.transform, "", fontSize, alignment, inset);
+        return root;
+    }
+
+    /// <summary>
     /// An accent bar along the bottom of a button, hidden at first: shown while what the button
     /// stands for is on (the open tab, a mode that is set), as the time menu marks its button.
     /// </summary>
@@ -194,6 +213,16 @@ public static class UiKit
         slider.maxValue = max;
         slider.wholeNumbers = wholeNumbers;
         return slider;
+    }
+
+    /// <summary>Makes <paramref name="field"/> show the slider's value as it moves (it takes no typing).</summary>
+    public static void ShowValue(Slider slider, InputField field)
+    {
+        field.readOnly = true;
+        var shows = slider.gameObject.AddComponent<SliderToInputField>();
+        shows.inputField = field;
+        shows.slider = slider;
+        slider.onValueChanged.AddPersistentCall(shows, nameof(SliderToInputField.Apply));
     }
 
     /// <summary>A one-line text field on a recess; its text fills it, <paramref name="inset"/> in from every side.</summary>
@@ -289,6 +318,15 @@ public static class UiKit
         image.color = new Color(0, 0, 0, 0);
         image.enabled = false;
         return image.gameObject.AddComponent<PopOverLayer>();
+    }
+
+    /// <summary>A pop-up window template (in no scene), opaque over what it opens on; it scales in, and out when closed.</summary>
+    public static (GameObject root, Tutorial window) Window(string name, Vector2 size)
+    {
+        var root = GameObject.CreateTemplate(name);
+        root.AddComponent<RectTransform>().sizeDelta = size;
+        root.AddComponent<Image>().color = WindowColor;
+        return (root, root.AddComponent<Tutorial>());
     }
 
     /// <summary>

@@ -216,10 +216,7 @@ public sealed class CameraMovementForModMenu : Behaviour
         size = MathF.Min(size, maxZoom);
         if (!(size > 0) || !float.IsFinite(size)) return;
         mainCamera.orthographicSize = size;
-        var p = mainCamera.transform.position;
-        float range = maxZoom - minZoom;
-        float z = range != 0 ? (size - minZoom) / range * -10f - 10f : -10f;
-        mainCamera.transform.position = new Vector3(p.X, p.Y, z);
+        CameraMovementForPhone.SetDepth(mainCamera, size, minZoom, maxZoom);
     }
 
     Vector3 FirstChildOffset()

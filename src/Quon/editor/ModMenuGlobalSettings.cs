@@ -3,10 +3,12 @@ using Quon.Engine;
 namespace Quon;
 
 /// <summary>
-/// The mod editor's shared state. The scene sets the fields ending in "Public"; the creation step
-/// copies them into the statics every editor page reads and writes. The statics outlive the scene:
-/// the file information and the mode keep the last edit's values until a template is chosen, a mod
-/// opened or <see cref="ResetFileData"/> runs.
+/// The mod editor's shared state, outliving the editor scene: the links to its panels, canvases and
+/// camera, the object being edited and its kind, the mod's file information and icon, and the shared
+/// lists that mod files store indexes into (in the game scene's order). The scene sets the fields
+/// ending in "Public"; the creation step copies them into the statics every editor page reads and
+/// writes. The file information and the mode keep the last edit's values until a template is
+/// chosen, a mod opened or <see cref="ResetFileData"/> runs.
 /// </summary>
 [ExecutionOrder(-950)]
 public sealed class ModMenuGlobalSettings : Behaviour
@@ -45,6 +47,7 @@ public sealed class ModMenuGlobalSettings : Behaviour
     public static GameObject? builder;
     public static GameObject? worldCanvas;
     public static GameObject? mainCanvas;
+    /// <summary>Holds the object being edited as its first child.</summary>
     public static GameObject? preview;
     public static GameObject? selectPrefab;
     public static GameObject? selectPrefabLoaded;
@@ -59,11 +62,13 @@ public sealed class ModMenuGlobalSettings : Behaviour
     public static GameObject? selectedObjectRoot;
     public static Sprite? iconSprite;
     public static string audioPath = "";
+    /// <summary>The mod's name, and its file's name without the extension.</summary>
     public static string fileName = "Untitled";
     public static string type = "Misc";
     public static string category = "Other";
     public static string customCategory = "";
     public static float defaultCameraSize = 5f;
+    /// <summary>0 plain object, 1 living being, 2 firearm.</summary>
     public static int objectMode;
     public static RectTransform? worldCanvasRectTransform;
 

@@ -82,11 +82,17 @@ public sealed partial class ModPacker
     /// <summary>"tempAudio" and the clock's digits; a number after them when two decodings meet in one millisecond.</summary>
     static string TempAudioPath(string folder)
     {
-        var t = GlobalSetting.clock();
-        var stamp = string.Concat(new[] { t.Year, t.Month, t.Day, t.Hour, t.Minute, t.Second, t.Millisecond }.Select(v => v.ToString(CultureInfo.InvariantCulture)));
+        var stamp = ClockDigits();
         var path = folder + TempAudioPrefix + stamp + ".mp3";
         for (int i = 1; File.Exists(path); i++) path = folder + TempAudioPrefix + stamp + "-" + i + ".mp3";
         return path;
+    }
+
+    /// <summary>The local year, month, day, hour, minute, second and millisecond, unpadded, from one reading of the clock (two readings could straddle a second).</summary>
+    public static string ClockDigits()
+    {
+        var t = GlobalSetting.clock();
+        return string.Concat(new[] { t.Year, t.Month, t.Day, t.Hour, t.Minute, t.Second, t.Millisecond }.Select(v => v.ToString(CultureInfo.InvariantCulture)));
     }
 
     /// <summary>

@@ -109,6 +109,17 @@ public class ColliderPageTests
         field.onEndEdit.Invoke(text);
     }
 
+    [Theory]
+    [InlineData(0)]
+    [InlineData(1)]
+    [InlineData(2)]
+    public void AFreshTemplatePassesTheChecksBeforeSaving(int kind)
+    {
+        using var editor = new EditorFixture();
+        editor.Place(kind);
+        Assert.Null(EditorChecks.Problem());
+    }
+
     // ---- the polygon ----
 
     static readonly Vector2[] Square = { new(0, 0), new(1, 0), new(1, 1), new(0, 1) };
@@ -172,6 +183,8 @@ public class ColliderPageTests
         sub.pointsSettings[1].inputFieldY!.text = FieldNumbers.Format(p0.Y);
         sub.pointsSettings[1].GetValue();
         Assert.Contains("no shape", sub.warning!.text);
+        // Such a mod is not saved: the save says why.
+        Assert.Contains("no shape", EditorChecks.Problem());
         Assert.NotNull(SetPolygonColliderSettings.Problem(poly.points));
         Assert.Null(SetPolygonColliderSettings.Problem(Square));
         Assert.NotNull(SetPolygonColliderSettings.Problem(Enumerable.Range(0, ModBuild.MaxPolygonPoints + 1)

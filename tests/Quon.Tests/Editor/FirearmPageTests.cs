@@ -132,17 +132,28 @@ public class FirearmPageTests
             var part = editor.Place(2);
             var props = part.GetComponent<Properties>()!;
             var grab = editor.Open("Points").GetComponentInChildren<AddGrabTransform>()!;
-            Assert.True(grab.toggle!.isOn);
+            Assert.False(grab.toggle!.isOn);
+            Assert.Null(grab.thisGrabTransformPreview);
+            grab.toggle.isOn = true;
+            editor.Step();
+            Assert.True(props.canBeTaken);
             Assert.NotNull(grab.thisGrabTransformPreview);
+            Assert.NotSame(part.transform, props.grabTransform);
+            Assert.Same(part.transform, props.grabTransform!.parent);
+            var point = props.grabTransform.gameObject;
             grab.toggle.isOn = false;
             editor.Step();
             Assert.False(props.canBeTaken);
             Assert.Same(part.transform, props.grabTransform);
+            Assert.False(point.IsAlive());
+            Assert.Null(grab.thisGrabTransformPreview);
+
+            // Opened again on a part that can be taken: its point shows at once.
             grab.toggle.isOn = true;
             editor.Step();
-            Assert.True(props.canBeTaken);
-            Assert.NotSame(part.transform, props.grabTransform);
-            Assert.Same(part.transform, props.grabTransform!.parent);
+            grab = editor.Open("Points").GetComponentInChildren<AddGrabTransform>()!;
+            Assert.True(grab.toggle!.isOn);
+            Assert.NotNull(grab.thisGrabTransformPreview);
         }
         using (var editor = new EditorFixture())
         {

@@ -110,6 +110,7 @@ public class LooksPageTests
         Assert.Equal(new[] { new Vector2(3, 3), new Vector2(40, 50) }, head.targetPixels);
         Assert.NotSame(pic, head.texture);
         Assert.Contains("flesh layer is", textures.layerWarning!.text);
+        Assert.Contains("flesh layer is", EditorChecks.Problem());
 
         var blink = editor.Open("Head").GetComponent<BlinkScript>()!;
         blink.GetSelectedPixels();
@@ -176,7 +177,7 @@ public class LooksPageTests
         textures.SetIcon(true);
         var button = page.GetComponentsInChildren<ChangePreviewObjectSprite>().First(b => b.image!.sprite == textures.textures[^1].sprite);
         button.Change();
-        Assert.Same(textures.textures[^1].sprite, part.transform.GetChild(FirearmModTemplate.SpriteChild).GetComponent<SpriteRenderer>()!.sprite);
+        Assert.Same(textures.textures[^1].sprite, part.transform.GetChild(SpritePage.FirearmSpriteChild).GetComponent<SpriteRenderer>()!.sprite);
         Assert.Same(textures.textures[^1].sprite, ModMenuGlobalSettings.iconSprite);
     }
 
@@ -259,13 +260,9 @@ public class LooksPageTests
         burn.toggle!.isOn = !props.canBurn;
         Assert.Equal(burn.toggle.isOn, props.canBurn);
 
-        // The crate breaks already: no button. Without its breakable one button adds it with its window.
+        // One button adds the breakable with its window; a part that breaks already has none.
         var scripts = editor.Open("Scripts").GetComponent<GetScritpsInObject>()!;
-        Assert.Equal(0, Children.Live(scripts.buttonsTransform));
-        EngineLoop.DestroyImmediate(part.GetComponent<Breakable>()!);
-        scripts.GetScripts();
-        scripts.SetAvailableScriptList();
-        editor.Step();
+        Assert.Null(part.GetComponent<Breakable>());
         Assert.Equal(1, Children.Live(scripts.buttonsTransform));
         scripts.buttonsTransform!.GetChild(scripts.buttonsTransform.childCount - 1).GetComponent<Button>()!.onClick.Invoke();
         editor.Step();

@@ -33,8 +33,98 @@ public class SweepTests
     [Fact]
     public void SmallAndThinBodiesDoNotPassThroughThinWalls()
     {
-        // Squares and rods at scales 0.1 to 10, 1 to 300 units a second, head-on and slanted, static and dynamic walls.
+        // Squares and rods at scales 0.1 to 10, 1 to 300 units a second, head-on and slanted: plain
+        // bodies and bullets at static walls, bullets at dynamic ones.
         Assert.Empty(CrossedWalls(Physics2D.DefaultSweepFraction));
+    }
+
+    /// <summary>One body moving at a thin target; what the step sweeps it against, and whether it went through.</summary>
+    [Theory]
+    // a fast thin limb over the ground: swept against the world, lands on it
+    [InlineData("limb over the ground", true, false, false)]
+    // two slow bodies: neither is swept
+    [InlineData("two slow bodies", false, false, false)]
+    // a fast plain body at a moving plate: swept against the static world only, so it goes through
+    [InlineData("fast body at a plate", true, false, true)]
+    // a bullet at a moving plate: swept against it in the library's pass, stopped by it
+    [InlineData("bullet at a plate", true, true, false)]
+    public void TheStepSweepsFastBodiesAgainstTheWorldAndBulletsAgainstBodies(string setUp, bool swept, bool asBullet, bool through)
+    {
+        using var host = new HeadlessHost { FrameTime = 0.02f };
+        Physics2D.gravity = Vector2.Zero;
+        Rigidbody2D mover, target;
+        if (setUp == "limb over the ground")
+        {
+            var ground = Scene2D.Ground(0, width: 10);
+            ground.transform.localScale = new Vector3(1, 0.1f, 1); // a floor 0.1 thick, top at -0.45
+            mover = Limb(new Vector2(0, 1), new Vector2(0, -60));
+            target = mover;
+        }
+        else
+        {
+            bool slow = setUp == "two slow bodies";
+            mover = Limb(new Vector2(-1, 0), new Vector2(slow ? 1 : 150, 0));
+            mover.transform.rotation = 90; // broadside
+            mover.isBullet = setUp == "bullet at a plate";
+            var plate = new GameObject("plate");
+            plate.AddComponent<BoxCollider2D>().size = new Vector2(0.05f, 4);
+            target = plate.AddComponent<Rigidbody2D>();
+            target.velocity = slow ? new Vector2(-1, 0) : Vector2.Zero;
+        }
+        host.Step(); // the bodies are built
+        bool sawSwept = false, sawBullet = false;
+        for (int i = 0; i < 10; i++)
+        {
+            sawBullet |= mover.IsSweptAsBullet;
+            host.Step();
+            sawSwept |= mover.IsSwept;
+        }
+        Assert.Equal(swept, sawSwept);
+        Assert.Equal(asBullet, sawBullet);
+        if (setUp == "limb over the ground") Assert.InRange(mover.position.Y, -0.45f, 0.5f);
+        else Assert.Equal(through, mover.position.X > target.position.X + 0.1f);
+    }
+
+    /// <summary>A thin limb-like box (0.09 by 0.3), moving.</summary>
+    static Rigidbody2D Limb(Vector2 at, Vector2 velocity)
+    {
+        var g = new GameObject("limb");
+        g.transform.position = new Vector3(at, 0);
+        g.AddComponent<BoxCollider2D>().size = new Vector2(0.09f, 0.3f);
+        var rb = g.AddComponent<Rigidbody2D>();
+        rb.velocity = velocity;
+        return rb;
+    }
+
+    [Theory]
+    [InlineData(false, "fast bodies were stepped without a sweep")]
+    [InlineData(true, "fast bullets were swept against the static world only")]
+    public void AStepThatReachesItsSweepBoundSaysSoOnceAndKeepsTheRestInside(bool bullets, string warning)
+    {
+        using var host = new HeadlessHost { FrameTime = 0.02f };
+        var warnings = new List<string>();
+        LogCallback log = (m, _, t) => { if (t == LogType.Warning) warnings.Add(m); };
+        Application.logMessageReceived += log;
+        try
+        {
+            if (bullets) Physics2D.maxBulletScan = 2;
+            else Physics2D.maxStaticSweepWork = 3;
+            Scene2D.Ground(0, width: 40);
+            var boxes = new List<Rigidbody2D>();
+            for (int i = 0; i < 8; i++)
+            {
+                var b = Scene2D.Box(new Vector2(-14 + i * 4, 3), 0.2f);
+                b.velocity = new Vector2(0, -30);
+                b.isBullet = bullets;
+                boxes.Add(b);
+            }
+            host.Step(60);
+            Assert.Single(warnings, w => w.StartsWith("Continuous collision reached its bound") && w.Contains(warning));
+            // Bullets over the bound are still swept against the ground; plain bodies over it fall
+            // through only if their step carried them past it.
+            if (bullets) Assert.All(boxes, b => Assert.True(b.position.Y > 0));
+        }
+        finally { Application.logMessageReceived -= log; }
     }
 
     [Fact]

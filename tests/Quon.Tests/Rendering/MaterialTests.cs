@@ -1,4 +1,5 @@
 using Quon.Engine;
+using Quon.Tests.Support;
 
 namespace Quon.Tests.Rendering;
 
@@ -92,5 +93,75 @@ public class MaterialTests
         Assert.Equal(id, r.sortingLayerID);
         r.sortingLayerName = "Nope";
         Assert.Equal("Default", r.sortingLayerName);
+    }
+}
+
+/// <summary>Materials that differ only in a shader's per-sprite values share a batch.</summary>
+public class PerSpriteTests
+{
+    const string Source = """
+        #version 330
+        #pragma per_sprite _Glow _Seed
+        uniform float _Glow = 0.0;
+        uniform float _Seed;
+        uniform float _Shared;
+        uniform vec4 _Tint;
+        uniform sampler2D _Map;
+        out vec4 finalColor;
+        void main() { finalColor = vec4(_Glow, _Seed, _Shared, 1.0); }
+        """;
+
+    [Fact]
+    public void CopiesDifferingOnlyInPerSpriteValuesDrawAlike()
+    {
+        using var host = new HeadlessHost();
+        var sh = Shader.Register("Test/PerSprite", Source);
+        var template = new Material(sh);
+        template.SetFloat("_Shared", 1);
+        var a = new Material(template);
+        var b = new Material(template);
+        int version = a.version;
+        a.SetFloat("_Glow", 0.7f);
+        b.SetFloat("_Seed", 123f);
+        Assert.Equal(version, a.version); // the uniforms stay as they are
+        Assert.True(a.DrawsAlike(b));
+        Assert.Equal(0.7f, a.PerSpriteValue("_Glow"));
+        Assert.Equal(0f, b.PerSpriteValue("_Glow")); // the shader's default
+
+        // Anything else that differs draws apart: a shared float, a vector, a texture, another shader.
+        b.SetFloat("_Shared", 2);
+        Assert.False(a.DrawsAlike(b));
+        b.SetFloat("_Shared", 1);
+        Assert.True(a.DrawsAlike(b));
+        b.SetVector("_Tint", Vector4.One);
+        Assert.False(a.DrawsAlike(b));
+        var c = new Material(template);
+        c.SetTexture("_Map", new Texture2D(2, 2));
+        Assert.False(a.DrawsAlike(c));
+        Assert.False(a.DrawsAlike(new Material(Shader.Default)));
+    }
+
+    [Theory]
+    [ExpectLog("per-sprite '_V' is not a float uniform")]
+    [ExpectLog("at most 4 per-sprite values")]
+    [InlineData("#pragma per_sprite _A _B", "_A,_B", null)]
+    [InlineData("#pragma per_sprite _A _V", "_A", "per-sprite '_V' is not a float uniform")]
+    [InlineData("#pragma per_sprite _A _B _C _D _E", "_A,_B,_C,_D", "at most 4 per-sprite values")]
+    [InlineData("// #pragma per_sprite _A", "", null)]
+    public void ThePragmaNamesUpToFourFloatUniforms(string pragma, string names, string? error)
+    {
+        using var host = new HeadlessHost();
+        var errors = new List<string>();
+        LogCallback log = (m, _, t) => { if (t == LogType.Error) errors.Add(m); };
+        Application.logMessageReceived += log;
+        try
+        {
+            var src = "#version 330\n" + pragma + "\nuniform float _A, _B;\nuniform float _C;\nuniform float _D;\nuniform float _E;\nuniform vec4 _V;\nvoid main() {}\n";
+            var sh = Shader.Register("Test/Pragma " + pragma.GetHashCode(), src);
+            Assert.Equal(names, string.Join(",", sh.perSprite));
+            if (error is null) Assert.Empty(errors);
+            else Assert.Contains(errors, e => e.Contains(error));
+        }
+        finally { Application.logMessageReceived -= log; }
     }
 }

@@ -5,10 +5,12 @@ using RlShader = Raylib_cs.Shader;
 
 namespace Quon.Engine;
 
-// The screen effects. With any on, the screen's cameras draw into a buffer of the screen's size;
-// bloom takes its bright parts at a quarter of the size and blurs them there (one pass across,
-// one down), and a last pass draws the buffer onto the screen with the glow added and the
-// vignette applied. With none on, none of this runs.
+// The screen effects, each costing only what it needs. Bloom needs the picture as a texture: the
+// screen's cameras draw into a buffer of the screen's size, bloom takes its bright parts at a
+// quarter of the size and blurs them there (one pass across, one down), and a last pass draws the
+// buffer onto the screen with the glow added and the vignette applied. The vignette alone needs no
+// buffer: the world goes straight to the screen and one pass blends the vignette's colour over it
+// (the same mix). With none on, none of this runs.
 internal sealed unsafe partial class RaylibBackend
 {
     /// <summary>The bloom buffers are this many times smaller than the screen on each side.</summary>
@@ -86,26 +88,52 @@ internal sealed unsafe partial class RaylibBackend
         }
         """;
 
+    const string VignetteGlsl = """
+        #version 330
+        in vec2 fragTexCoord;
+        uniform vec2 vignetteParams; // strength at the corners, falloff exponent
+        uniform vec3 vignetteColor;
+        out vec4 finalColor;
+
+        // Blended over the picture: c · (1 − a) + colour · a, the composite's mix.
+        void main()
+        {
+            float r = min(length(fragTexCoord - 0.5) * 1.41421356, 1.0);
+            finalColor = vec4(vignetteColor, vignetteParams.x * pow(r, vignetteParams.y));
+        }
+        """;
+
     RlRenderTexture worldBuffer, bloomA, bloomB;
-    RlShader brightShader, blurShader, compositeShader;
-    bool postShadersLoaded, postBroken, postOn;
+    RlShader brightShader, blurShader, compositeShader, vignetteShader;
+    bool postShadersLoaded, postBroken, postOn, vignetteOnly;
     int brightTexelLoc, brightThresholdLoc, blurDirectionLoc;
-    int compBloomTexLoc, compBloomIntensityLoc, compVignetteLoc, compVignetteColorLoc;
+    int compBloomTexLoc, compBloomIntensityLoc, compVignetteLoc, compVignetteColorLoc, vigParamsLoc, vigColorLoc;
     PostEffects effects;
 
     public void BeginScreen(in PostEffects fx)
     {
-        postOn = false;
+        postOn = vignetteOnly = false;
         if (!fx.Any || postBroken || screenW < 1 || screenH < 1) return;
-        if (!PreparePost(Math.Min(screenW, RenderTexture.MaxSize), Math.Min(screenH, RenderTexture.MaxSize))) return;
+        if (!PreparePost(Math.Min(screenW, RenderTexture.MaxSize), Math.Min(screenH, RenderTexture.MaxSize), fx.bloom)) return;
+        effects = fx;
+        if (!fx.bloom)
+        {
+            vignetteOnly = true;
+            return;
+        }
         Flush();
         Raylib.BeginTextureMode(worldBuffer);
-        effects = fx;
         postOn = true;
     }
 
     public void EndScreen()
     {
+        if (vignetteOnly)
+        {
+            vignetteOnly = false;
+            DrawVignette();
+            return;
+        }
         if (!postOn) return;
         postOn = false;
         Flush();
@@ -149,6 +177,21 @@ internal sealed unsafe partial class RaylibBackend
         Rlgl.ActiveTextureSlot(0);
     }
 
+    /// <summary>The vignette alone, blended over what the screen's cameras drew.</summary>
+    void DrawVignette()
+    {
+        Flush();
+        if (currentProgram is not null) { Raylib.EndShaderMode(); currentProgram = null; }
+        ResetState();
+        Raylib.BeginShaderMode(vignetteShader);
+        var vig = new Vector2(effects.vignetteIntensity, 4f - 3.5f * effects.vignetteSmoothness);
+        Raylib.SetShaderValue(vignetteShader, vigParamsLoc, &vig, ShaderUniformDataType.Vec2);
+        var col = new Vector3(effects.vignetteColor.r, effects.vignetteColor.g, effects.vignetteColor.b);
+        Raylib.SetShaderValue(vignetteShader, vigColorLoc, &col, ShaderUniformDataType.Vec3);
+        FullQuad(Rlgl.GetTextureIdDefault());
+        Raylib.EndShaderMode();
+    }
+
     void Blur(RlRenderTexture from, RlRenderTexture to, Vector2 direction)
     {
         Raylib.BeginTextureMode(to);
@@ -177,8 +220,8 @@ internal sealed unsafe partial class RaylibBackend
         Rlgl.SetTexture(0);
     }
 
-    /// <summary>Shaders on first use, buffers at the screen's size. False (once logged) when the GPU refuses.</summary>
-    bool PreparePost(int w, int h)
+    /// <summary>Shaders on first use, buffers (for bloom) at the screen's size. False (once logged) when the GPU refuses.</summary>
+    bool PreparePost(int w, int h, bool buffers)
     {
         if (!postShadersLoaded)
         {
@@ -186,8 +229,11 @@ internal sealed unsafe partial class RaylibBackend
             brightShader = LoadPostShader(BrightGlsl);
             blurShader = LoadPostShader(BlurGlsl);
             compositeShader = LoadPostShader(CompositeGlsl);
-            if (!PostShaderOk(brightShader) || !PostShaderOk(blurShader) || !PostShaderOk(compositeShader))
+            vignetteShader = LoadPostShader(VignetteGlsl);
+            if (!PostShaderOk(brightShader) || !PostShaderOk(blurShader) || !PostShaderOk(compositeShader) || !PostShaderOk(vignetteShader))
                 return PostFailed("the effect shaders did not compile");
+            vigParamsLoc = Raylib.GetShaderLocation(vignetteShader, "vignetteParams");
+            vigColorLoc = Raylib.GetShaderLocation(vignetteShader, "vignetteColor");
             brightTexelLoc = Raylib.GetShaderLocation(brightShader, "sourceTexel");
             brightThresholdLoc = Raylib.GetShaderLocation(brightShader, "threshold");
             blurDirectionLoc = Raylib.GetShaderLocation(blurShader, "direction");
@@ -196,7 +242,7 @@ internal sealed unsafe partial class RaylibBackend
             compVignetteLoc = Raylib.GetShaderLocation(compositeShader, "vignetteParams");
             compVignetteColorLoc = Raylib.GetShaderLocation(compositeShader, "vignetteColor");
         }
-        if (worldBuffer.Id != 0 && worldBuffer.Texture.Width == w && worldBuffer.Texture.Height == h) return true;
+        if (!buffers || worldBuffer.Id != 0 && worldBuffer.Texture.Width == w && worldBuffer.Texture.Height == h) return true;
         Flush();
         UnloadPostBuffers();
         worldBuffer = PostBuffer(w, h);
@@ -243,9 +289,9 @@ internal sealed unsafe partial class RaylibBackend
     void UnloadPost()
     {
         UnloadPostBuffers();
-        foreach (var s in new[] { brightShader, blurShader, compositeShader })
+        foreach (var s in new[] { brightShader, blurShader, compositeShader, vignetteShader })
             if (PostShaderOk(s)) Raylib.UnloadShader(s);
-        brightShader = blurShader = compositeShader = default;
-        postShadersLoaded = postBroken = postOn = false;
+        brightShader = blurShader = compositeShader = vignetteShader = default;
+        postShadersLoaded = postBroken = postOn = vignetteOnly = false;
     }
 }

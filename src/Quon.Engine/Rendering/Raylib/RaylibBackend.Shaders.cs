@@ -55,6 +55,10 @@ internal sealed unsafe partial class RaylibBackend
         public int maskTexLoc = -1, maskMatrixLoc = -1, maskRectLoc = -1, maskParamsLoc = -1;
         public bool warnedUnmasked;
         public RaylibBackend? owner;
+        /// <summary>The float properties that each sprite brings (through the sprite table).</summary>
+        public string[] perSprite = Array.Empty<string>();
+        public int tableLoc = -1;
+        public bool HasTable => tableLoc >= 0;
 
         public bool HasMask => maskParamsLoc >= 0 && maskMatrixLoc >= 0 && maskTexLoc >= 0;
     }
@@ -72,16 +76,18 @@ internal sealed unsafe partial class RaylibBackend
     {
         if (sh.fragmentSource is null) return null;
         if (sh.gpu is GpuShader g && g.owner == this) return g.ok ? g : null;
-        g = Build(sh.name, sh.fragmentSource, sh.uniforms, sh.defaults);
+        g = Build(sh.name, sh.fragmentSource, sh.uniforms, sh.defaults, sh.perSprite);
         sh.gpu = g;
         if (!g.ok) Debug.LogError($"Shader '{sh.name}' did not compile; drawing it as {Shader.DefaultName}.");
         return g.ok ? g : null;
     }
 
-    GpuShader Build(string name, string fragment, Dictionary<string, UniformType> uniforms, Dictionary<string, Vector4> defaults)
+    GpuShader Build(string name, string fragment, Dictionary<string, UniformType> uniforms, Dictionary<string, Vector4> defaults, string[]? perSprite = null)
     {
-        var g = new GpuShader { owner = this, name = name };
-        var vs = Encoding.UTF8.GetBytes(VertexGlsl + "\0");
+        perSprite ??= Array.Empty<string>();
+        var g = new GpuShader { owner = this, name = name, perSprite = perSprite };
+        if (perSprite.Length > 0) fragment = WithSpriteTable(fragment, perSprite);
+        var vs = Encoding.UTF8.GetBytes((perSprite.Length > 0 ? SpriteTableVertexGlsl : VertexGlsl) + "\0");
         var src = Encoding.UTF8.GetBytes(fragment + "\0");
         fixed (byte* v = vs)
         fixed (byte* fs = src) g.shader = Raylib.LoadShaderFromMemory((sbyte*)v, (sbyte*)fs);
@@ -95,7 +101,7 @@ internal sealed unsafe partial class RaylibBackend
         {
             int loc = Raylib.GetShaderLocation(g.shader, prop);
             if (prop == "_Time") { if (type == UniformType.Vec4) g.timeLoc = loc; continue; }
-            if (loc < 0) continue; // declared but optimised away
+            if (loc < 0) continue; // declared but optimised away (or per sprite)
             names.Add(prop); types.Add(type); locs.Add(loc);
             defs.Add(defaults.TryGetValue(prop, out var d) ? d : Vector4.Zero);
         }
@@ -107,6 +113,7 @@ internal sealed unsafe partial class RaylibBackend
         g.maskMatrixLoc = Raylib.GetShaderLocation(g.shader, Shader.MaskMatrixUniform);
         g.maskRectLoc = Raylib.GetShaderLocation(g.shader, Shader.MaskRectUniform);
         g.maskParamsLoc = Raylib.GetShaderLocation(g.shader, Shader.MaskParamsUniform);
+        g.tableLoc = perSprite.Length > 0 ? Raylib.GetShaderLocation(g.shader, SpriteTableUniform) : -1;
         return g;
     }
 
@@ -144,7 +151,9 @@ internal sealed unsafe partial class RaylibBackend
             return;
         }
         bool program = !ReferenceEquals(currentProgram, g);
-        bool material = program || !ReferenceEquals(appliedMaterial, m) || appliedVersion != m.version || appliedFrame != RenderSystem.frame;
+        // A material that draws like the applied one but for its per-sprite values keeps the batch.
+        bool material = program || appliedFrame != RenderSystem.frame || appliedMaterial is null
+            || appliedVersion != appliedMaterial.version || !appliedMaterial.DrawsAlike(m);
         bool mask = g.HasMask && (program || !appliedMask.SameAs(wantedMask));
         if (!material && !mask) return;
 
@@ -202,6 +211,7 @@ internal sealed unsafe partial class RaylibBackend
 
     void SendUniforms(GpuShader g, Material m)
     {
+        uniformSends++;
         int unit = FirstSamplerUnit;
         for (int i = 0; i < g.locs.Length; i++)
         {

@@ -23,6 +23,9 @@ internal sealed unsafe partial class RaylibBackend : IRenderBackend
 
     readonly List<object> releaseQueue = new();
 
+    /// <summary>The last frame's draw calls and uniform uploads (benchmarks read these).</summary>
+    internal int drawCalls, uniformSends, frameDrawCalls, frameUniformSends;
+
     public RaylibBackend()
     {
         LoadFont();
@@ -32,6 +35,9 @@ internal sealed unsafe partial class RaylibBackend : IRenderBackend
     {
         // A frame cut short by an exception can leave an offscreen target bound: the screen again.
         if (drawingInto is not null || postOn) Raylib.EndTextureMode();
+        frameDrawCalls = drawCalls;
+        frameUniformSends = uniformSends;
+        drawCalls = uniformSends = 0;
         screenW = width;
         screenH = height;
         savedProjection = Rlgl.GetMatrixProjection();
@@ -75,18 +81,26 @@ internal sealed unsafe partial class RaylibBackend : IRenderBackend
     public void SetMaterial(Material material, Texture2D? texture)
     {
         ApplyMaterial(material);
-        BindTexture(TextureId(texture));
+        BindSprite(material, texture, 0);
     }
 
     public void SetTextMaterial(Material material)
     {
         ApplyMaterial(material);
-        BindTexture(fontTexture.Id != 0 ? fontTexture.Id : Rlgl.GetTextureIdDefault());
+        BindSprite(material, null, fontTexture.Id != 0 ? fontTexture.Id : Rlgl.GetTextureIdDefault());
     }
+
+    /// <summary>Texture changes in one batch before it is drawn (the batch holds at most 256).</summary>
+    const int MaxBatchTextures = 250;
+    /// <summary>Quads in one batch before it is drawn (the batch holds 8192).</summary>
+    const int MaxBatchQuads = 8000;
+    int batchTextures, batchQuads;
 
     void BindTexture(uint id)
     {
         if (id == currentTexture) return;
+        drawCalls++;
+        if (++batchTextures > MaxBatchTextures) FlushKeepingSprite();
         currentTexture = id;
         Rlgl.SetTexture(id);
         Rlgl.Begin(QuadsMode);
@@ -105,6 +119,8 @@ internal sealed unsafe partial class RaylibBackend : IRenderBackend
     public void Quad(in Vertex a, in Vertex b, in Vertex c, in Vertex d)
     {
         if (dropping) return;
+        if (++batchQuads > MaxBatchQuads) FlushKeepingSprite();
+        if (remap is not null && !(Inside(a.uv) && Inside(b.uv) && Inside(c.uv) && Inside(d.uv))) LeavePage();
         Rlgl.CheckRenderBatchLimit(4);
         Put(a); Put(b); Put(c); Put(d);
     }
@@ -112,15 +128,20 @@ internal sealed unsafe partial class RaylibBackend : IRenderBackend
     void Put(in Vertex v)
     {
         Rlgl.Color4ub((byte)(v.color.r * tintR >> 8), (byte)(v.color.g * tintG >> 8), (byte)(v.color.b * tintB >> 8), v.color.a);
-        Rlgl.TexCoord2f(v.uv.X, v.uv.Y);
-        Rlgl.Vertex2f(v.pos.X, v.pos.Y);
+        if (remap is { } r) Rlgl.TexCoord2f(r.X + v.uv.X * r.Z, r.Y + v.uv.Y * r.W);
+        else Rlgl.TexCoord2f(v.uv.X, v.uv.Y);
+        // A sprite-table program finds the sprite's entry by the vertex's z (see SpriteTableVertexGlsl).
+        if (spriteEntry >= 0) Rlgl.Vertex3f(v.pos.X, v.pos.Y, spriteEntry);
+        else Rlgl.Vertex2f(v.pos.X, v.pos.Y);
     }
 
     void Flush()
     {
         if (currentTexture != 0) Rlgl.End();
+        SendSpriteTable();
         Rlgl.DrawRenderBatchActive();
         currentTexture = 0;
+        batchTextures = batchQuads = 0;
     }
 
     public void EndCamera()
@@ -133,6 +154,8 @@ internal sealed unsafe partial class RaylibBackend : IRenderBackend
     {
         Flush();
         if (currentProgram is not null) { Raylib.EndShaderMode(); currentProgram = null; }
+        remap = null;
+        spriteEntry = -1;
         wantedMask = appliedMask = MaskClip.None;
         Rlgl.SetMatrixProjection(savedProjection);
         Rlgl.MatrixMode(MatrixMode.ModelView);
@@ -144,6 +167,7 @@ internal sealed unsafe partial class RaylibBackend : IRenderBackend
 
     public void ReleaseTexture(Texture texture)
     {
+        if (texture is Texture2D t2 && t2.atlasSlot is AtlasSlot slot) { FreeSlot(slot); t2.atlasSlot = null; }
         if (texture.gpu is GpuTexture g && g.owner == this) releaseQueue.Add(g);
         else if (texture.gpu is GpuTarget r && r.owner == this) releaseQueue.Add(r);
         texture.gpu = null;
@@ -173,6 +197,7 @@ internal sealed unsafe partial class RaylibBackend : IRenderBackend
         if (maskedDefault is { ok: true }) Raylib.UnloadShader(maskedDefault.shader);
         maskedDefault = null;
         UnloadPost();
+        UnloadPages();
         UnloadFont();
     }
 }

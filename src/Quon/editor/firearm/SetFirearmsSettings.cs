@@ -5,7 +5,7 @@ namespace Quon;
 /// <summary>
 /// The firearm page: the edited gun's numbers (each written back as soon as its field is edited),
 /// its muzzle-flash and shell effects, its trail colour and its shot sound. A field that is not a
-/// number, or a value a mod may not hold, leaves the gun as it was and says why. Opening the page
+/// number, or a value the game's loader would refuse, leaves the gun as it was and says why. Opening the page
 /// makes the gun keep its own muzzle-flash and trail colours, as a saved firearm mod does.
 /// </summary>
 public sealed class SetFirearmsSettings : Behaviour
@@ -102,13 +102,13 @@ public sealed class SetFirearmsSettings : Behaviour
         apply(g, v);
     }
 
-    public void SetDamage(string text) => Set(text, "Damage", -FirearmLimits.MaxValue, FirearmLimits.MaxValue, static (g, v) => g.damage = v);
-    public void SetPenetration(string text) => Set(text, "Penetration", -FirearmLimits.MaxValue, FirearmLimits.MaxValue, static (g, v) => g.penetration = v);
-    public void SetDelay(string text) => Set(text, "Shooting delay", 0, FirearmLimits.MaxShootingDelay, static (g, v) => g.shootingDelay = v);
-    public void SetRecoil(string text) => Set(text, "Recoil", -FirearmLimits.MaxValue, FirearmLimits.MaxValue, static (g, v) => g.recoil = v);
-    public void SetSpread(string text) => Set(text, "Spread", -FirearmLimits.MaxValue, FirearmLimits.MaxValue, static (g, v) => g.spread = v);
-    public void SetTemperature(string text) => Set(text, "Heat a shot", -FirearmLimits.MaxValue, FirearmLimits.MaxValue, static (g, v) => g.temperatureAddition = v);
-    public void SetHitForce(string text) => Set(text, "Hit force", -FirearmLimits.MaxValue, FirearmLimits.MaxValue, static (g, v) => g.bulletHitForce = v);
+    public void SetDamage(string text) => Set(text, "Damage", -ModBuild.MaxGunValue, ModBuild.MaxGunValue, static (g, v) => g.damage = v);
+    public void SetPenetration(string text) => Set(text, "Penetration", -ModBuild.MaxGunValue, ModBuild.MaxGunValue, static (g, v) => g.penetration = v);
+    public void SetDelay(string text) => Set(text, "Shooting delay", 0, ModBuild.MaxShootingDelay, static (g, v) => g.shootingDelay = v);
+    public void SetRecoil(string text) => Set(text, "Recoil", -ModBuild.MaxGunValue, ModBuild.MaxGunValue, static (g, v) => g.recoil = v);
+    public void SetSpread(string text) => Set(text, "Spread", -ModBuild.MaxSpread, ModBuild.MaxSpread, static (g, v) => g.spread = v);
+    public void SetTemperature(string text) => Set(text, "Heat a shot", -ModBuild.MaxGunValue, ModBuild.MaxGunValue, static (g, v) => g.temperatureAddition = v);
+    public void SetHitForce(string text) => Set(text, "Hit force", -ModBuild.MaxGunValue, ModBuild.MaxGunValue, static (g, v) => g.bulletHitForce = v);
 
     /// <summary>A whole number of bullets, from 0 to the most a gun fires at once.</summary>
     public void SetBulletsPerShot(string text)
