@@ -8,7 +8,7 @@ public static partial class ModEditorScene
     /// <summary>A handle's line width, in world units.</summary>
     const float OutlineWidth = 0.025f;
     /// <summary>Handle pieces in canvas units of the world canvas (about 69 a unit at the start).</summary>
-    const float DragPoint = 12, Frame = 1.2f;
+    const float DragPoint = 7, Frame = 0.8f;
     const string HandleLayer = "FrontGroundItem";
 
     static GameObject CollidersPageTemplate()
@@ -260,12 +260,12 @@ public static partial class ModEditorScene
     static GameObject PointMarkerTemplate()
     {
         var root = GameObject.CreateTemplate("Point Marker");
-        root.AddComponent<RectTransform>().sizeDelta = new Vector2(14, 14);
+        root.AddComponent<RectTransform>().sizeDelta = new Vector2(6, 6);
         var dot = root.AddComponent<Image>();
         dot.sprite = Art.Dot;
         dot.color = Color.white;
         root.AddComponent<PointDrag>();
-        var label = UiKit.Label(UiKit.Rect(root.transform, "Number", UiKit.Top, new Vector2(0, 12), new Vector2(30, 14)), "", 11, inset: 0);
+        var label = UiKit.Label(UiKit.Rect(root.transform, "Number", UiKit.Top, new Vector2(0, 7), new Vector2(20, 7)), "", 6, inset: 0);
         label.color = Color.white;
         return root;
     }

@@ -105,12 +105,12 @@ public static partial class ModEditorScene
     static GameObject PointMarker(string name, string letter, Color color)
     {
         var root = GameObject.CreateTemplate(name);
-        root.AddComponent<RectTransform>().sizeDelta = new Vector2(16, 16);
+        root.AddComponent<RectTransform>().sizeDelta = new Vector2(9, 9);
         var dot = root.AddComponent<Image>();
         dot.sprite = Art.Dot;
         dot.color = color;
         root.AddComponent<GrabTransformPreview>();
-        var label = UiKit.Label(UiKit.Rect(root.transform, "Letter", UiKit.Center, Vector2.Zero, new Vector2(16, 16)), letter, 11, inset: 0);
+        var label = UiKit.Label(UiKit.Rect(root.transform, "Letter", UiKit.Center, Vector2.Zero, new Vector2(9, 9)), letter, 7, inset: 0);
         label.color = UiKit.InkColor;
         return root;
     }
