@@ -7,17 +7,13 @@ namespace Quon.Engine;
 /// repeats must wrap), shifted by its offset; plain colour without a texture. Points are world
 /// positions unless <see cref="useWorldSpace"/> is off.
 /// </summary>
-public sealed class LineRenderer : Renderer
+public sealed class LineRenderer : PolylineRenderer
 {
     [SerializeField] Vector3[] points = new Vector3[2];
     [SerializeField] int count = 2;
-    [SerializeField] float startW = 1f, endW = 1f, widthMul = 1f;
-    [SerializeField] Color startC = Color.white, endC = Color.white;
     [SerializeField] bool worldSpace = true, loopField;
     [SerializeField] int capVertices, cornerVertices;
 
-    // Per-frame geometry, reused.
-    readonly Polyline mesh = new();
 
     public int positionCount
     {
@@ -59,30 +55,17 @@ public sealed class LineRenderer : Renderer
         return k;
     }
 
-    public float startWidth { get => startW; set => startW = Math.Max(0, Vec.Sanitize(value)); }
-    public float endWidth { get => endW; set => endW = Math.Max(0, Vec.Sanitize(value)); }
-    public float widthMultiplier { get => widthMul; set => widthMul = Math.Max(0, Vec.Sanitize(value)); }
-    public Color startColor { get => startC; set => startC = value; }
-    public Color endColor { get => endC; set => endC = value; }
     public bool useWorldSpace { get => worldSpace; set => worldSpace = value; }
     public bool loop { get => loopField; set => loopField = value; }
     /// <summary>Kept for code that sets them; corners are mitred and caps square.</summary>
     public int numCapVertices { get => capVertices; set => capVertices = Math.Max(0, value); }
     public int numCornerVertices { get => cornerVertices; set => cornerVertices = Math.Max(0, value); }
 
-    internal override bool GetWorldBounds(out Vector2 min, out Vector2 max)
-    {
-        min = max = default;
-        if (!Build()) return false;
-        mesh.Bounds(Math.Max(startW, endW) * widthMul, out min, out max);
-        return true;
-    }
-
     /// <summary>World points (the loop closes with a copy of the first), corner normals and length fractions.</summary>
-    bool Build()
+    private protected override bool Build()
     {
         int pc = count;
-        if (pc < 2 || widthMul * Math.Max(startW, endW) <= 0) return false;
+        if (pc < 2 || !HasWidth) return false;
         int n = loopField && pc > 2 ? pc + 1 : pc;
         mesh.Begin(n);
         var m = transform.localToWorldMatrix;
@@ -94,6 +77,4 @@ public sealed class LineRenderer : Renderer
         mesh.Finish(n == pc + 1);
         return true;
     }
-
-    internal override void Draw(IRenderBackend backend) => mesh.Draw(backend, sharedMaterial, startW, endW, widthMul, startC, endC);
 }

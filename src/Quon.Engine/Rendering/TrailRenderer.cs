@@ -7,28 +7,20 @@ namespace Quon.Engine;
 /// least <see cref="minVertexDistance"/> from the last kept one; points older than <see cref="time"/>
 /// drop off the end (a paused world keeps its trails). Nothing is kept while <see cref="emitting"/> is off.
 /// </summary>
-public sealed class TrailRenderer : Renderer
+public sealed class TrailRenderer : PolylineRenderer
 {
     [SerializeField] float timeValue = 5f, minDistance = 0.1f;
-    [SerializeField] float startW = 1f, endW = 1f, widthMul = 1f;
-    [SerializeField] Color startC = Color.white, endC = Color.white;
     [SerializeField] bool emit = true;
 
     // The kept points, oldest at `first`, as a ring; grown by doubling, so steady trails allocate nothing.
     Vector2[] points = new Vector2[16];
     double[] stamps = new double[16];
     int first, count;
-    readonly Polyline mesh = new();
 
     /// <summary>Seconds a point stays on the trail (at least 0).</summary>
     public float time { get => timeValue; set => timeValue = Math.Max(0, Vec.Sanitize(value)); }
     /// <summary>How far the object moves before a new point is kept.</summary>
     public float minVertexDistance { get => minDistance; set => minDistance = Math.Max(0, Vec.Sanitize(value)); }
-    public float startWidth { get => startW; set => startW = Math.Max(0, Vec.Sanitize(value)); }
-    public float endWidth { get => endW; set => endW = Math.Max(0, Vec.Sanitize(value)); }
-    public float widthMultiplier { get => widthMul; set => widthMul = Math.Max(0, Vec.Sanitize(value)); }
-    public Color startColor { get => startC; set => startC = value; }
-    public Color endColor { get => endC; set => endC = value; }
     public bool emitting { get => emit; set => emit = value; }
 
     /// <summary>The kept points (the object's own position, drawn at the start, is not one of them).</summary>
@@ -74,18 +66,10 @@ public sealed class TrailRenderer : Renderer
         first = 0;
     }
 
-    internal override bool GetWorldBounds(out Vector2 min, out Vector2 max)
-    {
-        min = max = default;
-        if (!Build()) return false;
-        mesh.Bounds(Math.Max(startW, endW) * widthMul, out min, out max);
-        return true;
-    }
-
     /// <summary>The object's position, then the kept points from the newest to the oldest.</summary>
-    bool Build()
+    private protected override bool Build()
     {
-        if (count == 0 || widthMul * Math.Max(startW, endW) <= 0) return false;
+        if (count == 0 || !HasWidth) return false;
         var head = transform.position.XY();
         // The newest kept point may be where the object stands: drawn once.
         int newest = (first + count - 1) % points.Length;
@@ -97,6 +81,4 @@ public sealed class TrailRenderer : Renderer
         mesh.Finish(false);
         return true;
     }
-
-    internal override void Draw(IRenderBackend backend) => mesh.Draw(backend, sharedMaterial, startW, endW, widthMul, startC, endC);
 }

@@ -9,9 +9,11 @@ namespace Quon.Content;
 public static class BodyTemplates
 {
     /// <summary>A body without a collider yet: what every spawnable single body carries.</summary>
-    public static GameObject Body(string name, Sprite sprite)
+    public static GameObject Body(string name, Sprite sprite) => Body(GameObject.CreateTemplate(name), sprite);
+
+    /// <summary>The same on an object already made (a part of a template with a body of its own, such as a turret's barrel).</summary>
+    public static GameObject Body(GameObject go, Sprite sprite)
     {
-        var go = GameObject.CreateTemplate(name);
         go.layer = Layers.Objects;
         var sr = go.AddComponent<SpriteRenderer>();
         sr.sprite = sprite;
@@ -24,8 +26,14 @@ public static class BodyTemplates
 
     /// <summary>A box body of <paramref name="size"/> units, its art scaled to the collider.</summary>
     public static GameObject Box(string name, Sprite sprite, Vector2 size, PhysicsMaterial2D material)
+        => Box(GameObject.CreateTemplate(name), sprite, size, material);
+
+    /// <summary>A box body made on an object already made, the size of its art.</summary>
+    public static GameObject Box(GameObject go, Sprite sprite, PhysicsMaterial2D material) => Box(go, sprite, sprite.bounds.size.XY(), material);
+
+    static GameObject Box(GameObject go, Sprite sprite, Vector2 size, PhysicsMaterial2D material)
     {
-        var go = Body(name, sprite);
+        Body(go, sprite);
         // Sprites are drawn at 32 px a unit; scale the art to the collider.
         var b = sprite.bounds.size;
         go.transform.localScale = new Vector3(size.X / b.X, size.Y / b.Y, 1);

@@ -142,12 +142,8 @@ public static class Explosives
         var sr = wings.AddComponent<SpriteRenderer>();
         sr.sprite = WeaponArt.RocketWings;
         sr.sortingOrder = 1;
-        var trail = go.AddComponent<TrailRenderer>();
-        trail.time = 0.6f;
-        trail.startWidth = 0.15f;
-        trail.endWidth = 0.5f;
-        trail.startColor = new Color(0.85f, 0.85f, 0.82f, 0.6f);
-        trail.endColor = new Color(0.7f, 0.7f, 0.7f, 0f);
+        // Smoke behind it.
+        WeaponEffects.TrailOn(go, 0.6f, 0.15f, 0.5f, new Color(0.85f, 0.85f, 0.82f, 0.6f), new Color(0.7f, 0.7f, 0.7f, 0f));
         var r = go.AddComponent<Rocket>();
         r.wings = wings;
         return go;

@@ -192,6 +192,8 @@ public static partial class ModEditorScene
         open.defaultGameObject = ModTemplates.Object;
         open.defaultLivingGameObject = ModTemplates.Living;
         open.defaultFirearmGameObject = ModTemplates.Firearm;
+        // The icon above the name.
+        face.transform.GetChild(1).GetComponent<RectTransform>()!.offsetMin = new Vector2(24, 52);
         var name = UiKit.Label(UiKit.Rect(face.transform, "Name", UiKit.Bottom, new Vector2(0, 4), new Vector2(TemplateButton.X - 8, 44)), "", 26, inset: 0);
         open.text = name;
         face.GetComponent<Button>()!.onClick.AddPersistentCall(open, nameof(SpawnModPrefabLoaded.SpawnPrefab));

@@ -56,7 +56,7 @@ public static partial class ModEditorScene
 
         var types = ModTypes.ToList();
         RowLabel(t, "Type", 1);
-        var type = UiKit.Dropdown(t, "Type", UiKit.TopLeft, RowAt(1), new Vector2(FieldW, RowH), types);
+        var type = UiKit.Dropdown(t, "Type", UiKit.TopLeft, RowAt(1), new Vector2(FieldW, RowH), types, listHeight: types.Count * RowH + 16);
         RowLabel(t, "Category", 2);
         var category = UiKit.Dropdown(t, "Category", UiKit.TopLeft, RowAt(2), new Vector2(FieldW, RowH), Array.Empty<string>());
         // Found by the page on the type list's parent: the page itself.

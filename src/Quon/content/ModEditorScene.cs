@@ -76,6 +76,7 @@ public static partial class ModEditorScene
         editor.applySlidePublic = ui.applySlide;
         editor.polygonAddPanelPublic = ui.polygonAddPanel;
         editor.physicMaterialsPublic = new List<PhysicsMaterial2D>(PhysicsMaterials.All);
+        // The lists a mod file stores indexes into: the ones the loader reads them with.
         editor.muzzleFlashEffectsPublic = ModContent.MuzzleFlashEffects();
         editor.shellEffectsPublic = ModContent.ShellEffects();
         editor.canDragCameraPublic = false;

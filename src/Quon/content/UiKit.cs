@@ -253,13 +253,16 @@ public static class UiKit
         t.pivot = new Vector2(0.5f, 1);
         t.sizeDelta = new Vector2(0, listHeight);
         t.gameObject.AddComponent<Image>().color = PanelColor;
-        var viewport = Fill(t, "Viewport", 4);
+        var viewport = Fill(t, "Viewport");
+        viewport.pivot = new Vector2(0, 1);
         viewport.gameObject.AddComponent<RectMask2D>();
         var content = viewport.gameObject.CreateChild("Content").AddComponent<RectTransform>();
         content.anchorMin = new Vector2(0, 1);
         content.anchorMax = Vector2.One;
         content.pivot = new Vector2(0.5f, 1);
-        content.sizeDelta = new Vector2(0, size.Y);
+        // As the engine's own template: the content a little taller than its one item.
+        content.sizeDelta = new Vector2(0, size.Y + 8);
+        content.anchoredPosition = Vector2.Zero;
         var scroll = t.gameObject.AddComponent<ScrollRect>();
         scroll.horizontal = false;
         scroll.movementType = ScrollRect.MovementType.Clamped;
@@ -271,6 +274,7 @@ public static class UiKit
         item.anchorMin = new Vector2(0, 0.5f);
         item.anchorMax = new Vector2(1, 0.5f);
         item.sizeDelta = new Vector2(0, size.Y);
+        item.anchoredPosition = Vector2.Zero;
         var toggle = item.gameObject.AddComponent<Toggle>();
         var back = Fill(item, "Item Background").gameObject.AddComponent<Image>();
         back.color = ButtonColor;

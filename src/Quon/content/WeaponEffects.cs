@@ -28,13 +28,7 @@ public static class WeaponEffects
     static (GameObject go, ParticleSystem ps) Spray(string name, int count, MinMaxFloat speed, MinMaxFloat size, MinMaxFloat life, MinMaxColor color, float gravity, float angle, bool back, GameObject? parent = null)
     {
         var (go, ps) = ParticleTemplates.System(name, parent);
-        ParticleTemplates.Burst(ps, life, gravity, Color.white, 0.3f);
-        ps.main.startColor = color;
-        ps.main.startSpeed = speed;
-        ps.main.startSize = size;
-        ps.main.playOnAwake = true;
-        ps.main.stopAction = ParticleSystemStopAction.Destroy;
-        ps.emission.SetBursts(new[] { new ParticleSystem.Burst(0f, count) });
+        Once(ps, count, speed, size, life, color, gravity, 0.3f);
         ps.shape.shapeType = ParticleSystemShapeType.Cone;
         ps.shape.angle = angle;
         ps.shape.radius = 0.02f;
@@ -138,32 +132,46 @@ public static class WeaponEffects
     /// <summary>A burst in every direction, played at once.</summary>
     static void Round(ParticleSystem ps, int count, MinMaxFloat speed, MinMaxFloat size, MinMaxFloat life, MinMaxColor color, float gravity)
     {
-        ParticleTemplates.Burst(ps, life, gravity, Color.white, 0.4f);
-        ps.main.startColor = color;
-        ps.main.startSpeed = speed;
-        ps.main.startSize = size;
-        ps.main.playOnAwake = true;
-        ps.main.stopAction = ParticleSystemStopAction.Destroy;
-        ps.emission.SetBursts(new[] { new ParticleSystem.Burst(0f, count) });
+        Once(ps, count, speed, size, life, color, gravity, 0.4f);
         ps.shape.shapeType = ParticleSystemShapeType.Circle;
         ps.shape.radius = 0.1f;
+    }
+
+    /// <summary>One burst of <paramref name="count"/> particles, played as the effect is made and gone with them.</summary>
+    static void Once(ParticleSystem ps, int count, MinMaxFloat speed, MinMaxFloat size, MinMaxFloat life, MinMaxColor color, float gravity, float shrinkTo)
+    {
+        ParticleTemplates.Burst(ps, life, gravity, Color.white, shrinkTo);
+        var main = ps.main;
+        main.startColor = color;
+        main.startSpeed = speed;
+        main.startSize = size;
+        main.playOnAwake = true;
+        main.stopAction = ParticleSystemStopAction.Destroy;
+        ps.emission.SetBursts(new[] { new ParticleSystem.Burst(0f, count) });
+    }
+
+    /// <summary>A trail behind a moving body, from <paramref name="start"/> at the body to <paramref name="end"/> at its tail.</summary>
+    public static TrailRenderer TrailOn(GameObject go, float time, float startWidth, float endWidth, Color start, Color end)
+    {
+        var trail = go.AddComponent<TrailRenderer>();
+        trail.time = time;
+        trail.minVertexDistance = 0.05f;
+        trail.startWidth = startWidth;
+        trail.endWidth = endWidth;
+        trail.startColor = start;
+        trail.endColor = end;
+        trail.sortingLayerName = "FrontGroundItem";
+        return trail;
     }
 
     /// <summary>The blast ring: a circle trigger that grows from nothing, pushing objects and humans away.</summary>
     public static GameObject Wave => Cached("wave", () =>
     {
-        var go = GameObject.CreateTemplate("Explosion Wave");
-        go.tag = Tags.Particle;
-        var sr = go.AddComponent<SpriteRenderer>();
-        sr.sprite = WeaponArt.Ring;
-        sr.sortingLayerName = "FrontGroundItem";
+        // Falling off with distance: a shove close by, a breath farther out.
+        var (go, sr, e) = WaveBody("Explosion Wave", WeaponArt.Ring, EffectorForceMode2D.InverseSquared);
         var c = go.AddComponent<CircleCollider2D>();
         c.isTrigger = true;
         c.radius = 32f / WeaponArt.RingPixelsPerUnit;
-        var e = go.AddComponent<PointEffector2D>();
-        e.colliderMask = (1 << Layers.Objects) | (1 << Layers.Living);
-        // Falling off with distance: a shove close by, a breath farther out.
-        e.forceMode = EffectorForceMode2D.InverseSquared;
         var w = go.AddComponent<ExplosionWave>();
         w.spriteRenderer = sr;
         w.effector = e;
@@ -173,18 +181,11 @@ public static class WeaponEffects
     /// <summary>The directed blast: a flat beam that shoots out both ways along x, breaking, hitting and charring what it meets.</summary>
     public static GameObject DirectedWave => Cached("directed wave", () =>
     {
-        var go = GameObject.CreateTemplate("Direct Explosion Wave");
-        go.tag = Tags.Particle;
-        var sr = go.AddComponent<SpriteRenderer>();
-        sr.sprite = WeaponArt.Beam;
+        var (go, sr, e) = WaveBody("Direct Explosion Wave", WeaponArt.Beam, EffectorForceMode2D.InverseLinear);
         sr.color = new Color(1f, 0.9f, 0.6f, 0.8f);
-        sr.sortingLayerName = "FrontGroundItem";
         var box = go.AddComponent<BoxCollider2D>();
         box.isTrigger = true;
         box.size = WeaponArt.Beam.bounds.size.XY();
-        var e = go.AddComponent<PointEffector2D>();
-        e.colliderMask = (1 << Layers.Objects) | (1 << Layers.Living);
-        e.forceMode = EffectorForceMode2D.InverseLinear;
         go.AddComponent<DirectExplosionWave>().effector = e;
         return go;
     });
@@ -216,6 +217,20 @@ public static class WeaponEffects
         ps.shape.angle = 60;
         ps.shape.radius = 0.01f;
         return ps;
+    }
+
+    /// <summary>A blast wave's body: its picture and its push on objects and humans (its trigger is the caller's).</summary>
+    static (GameObject go, SpriteRenderer sr, PointEffector2D effector) WaveBody(string name, Sprite sprite, EffectorForceMode2D mode)
+    {
+        var go = GameObject.CreateTemplate(name);
+        go.tag = Tags.Particle;
+        var sr = go.AddComponent<SpriteRenderer>();
+        sr.sprite = sprite;
+        sr.sortingLayerName = "FrontGroundItem";
+        var e = go.AddComponent<PointEffector2D>();
+        e.colliderMask = (1 << Layers.Objects) | (1 << Layers.Living);
+        e.forceMode = mode;
+        return (go, sr, e);
     }
 
     /// <summary>Blue crackle at the railgun's muzzle.</summary>

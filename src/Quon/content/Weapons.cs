@@ -82,14 +82,7 @@ public static class Weapons
         var rb = go.AddComponent<Rigidbody2D>();
         rb.gravityScale = 0;
         rb.mass = 0.05f;
-        var trail = go.AddComponent<TrailRenderer>();
-        trail.time = 0.12f;
-        trail.minVertexDistance = 0.05f;
-        trail.startWidth = trailWidth;
-        trail.endWidth = 0;
-        trail.startColor = color;
-        trail.endColor = new Color(color.r, color.g, color.b, 0);
-        trail.sortingLayerName = "FrontGroundItem";
+        WeaponEffects.TrailOn(go, 0.12f, trailWidth, 0, color, new Color(color.r, color.g, color.b, 0));
         go.AddComponent<T>().speed = speed;
         return go;
     }
@@ -316,21 +309,11 @@ public static class Weapons
         go.tag = Tags.Mechanic;
         var baseBody = go.GetComponent<Rigidbody2D>()!;
         var sprite = WeaponArt.TurretBarrel;
-        var barrel = go.CreateChild("Barrel");
+        var barrel = BodyTemplates.Box(go.CreateChild("Barrel"), sprite, PhysicsMaterials.Metal);
         barrel.tag = Tags.Mechanic;
-        barrel.layer = Layers.Objects;
         // The barrel turns about its back part, above the base.
         barrel.transform.localPosition = At(WeaponArt.TurretBase, 14 + 10, 14 + 2);
-        barrel.AddComponent<SpriteRenderer>().sprite = sprite;
         barrel.GetComponent<SpriteRenderer>()!.sortingOrder = 1;
-        barrel.AddComponent<Rigidbody2D>();
-        barrel.AddComponent<Properties>();
-        barrel.AddComponent<HitSoundController>();
-        barrel.AddComponent<Splash>();
-        var box = barrel.AddComponent<BoxCollider2D>();
-        box.size = sprite.bounds.size.XY();
-        box.sharedMaterial = PhysicsMaterials.Metal;
-        barrel.AddComponent<AutoMass>();
         var hinge = barrel.AddComponent<HingeJoint2D>();
         hinge.connectedBody = baseBody;
         hinge.anchor = At(sprite, 6, 5).XY();

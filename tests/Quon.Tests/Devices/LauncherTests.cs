@@ -205,6 +205,19 @@ public class LauncherTests
     }
 
     [Fact]
+    public void TheCataloguesTurretShootsAHumanInFrontOfIt()
+    {
+        using var h = new HumanFixture();
+        GlobalSetting.explosionLayerMask = (1 << Layers.Default) | (1 << Layers.Living) | (1 << Layers.Objects);
+        h.Spawn(6);
+        var turret = EngineObject.Instantiate(Weapons.Templates[Weapons.Turret], new Vector3(0, 0.3f, 0), 0f);
+        int shots = 0;
+        turret.GetComponentInChildren<Gun>()!.onShoot += () => shots++;
+        h.Steps(150);
+        Assert.True(shots > 3, $"{shots} shots");
+    }
+
+    [Fact]
     public void ATurretSkipsAHumanBehindAWallAndTurnsToTheVisibleOne()
     {
         using var h = new HumanFixture();

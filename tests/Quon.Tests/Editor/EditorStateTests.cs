@@ -48,6 +48,19 @@ public class EditorStateTests
     }
 
     [Theory]
+    [InlineData(0)]
+    [InlineData(1)]
+    [InlineData(2)]
+    public void EditingATemplateForTenSecondsWarnsOfNothing(int row)
+    {
+        using var editor = new EditorFixture();
+        editor.Place(row);
+        editor.Step(600);
+        Assert.Empty(editor.Game.Lines(LogType.Warning));
+        Assert.Empty(editor.Game.Problems);
+    }
+
+    [Theory]
     [InlineData(0, new[] { "File", "Textures", "Colliders", "Grab point", "Glow", "Scripts", "Flags" })]
     [InlineData(1, new[] { "File", "Textures", "Colliders", "Head", "Glow", "Flags" })]
     [InlineData(2, new[] { "File", "Textures", "Colliders", "Firearm", "Points", "Glow", "Scripts", "Flags" })]

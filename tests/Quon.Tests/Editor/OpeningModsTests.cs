@@ -12,7 +12,9 @@ public class OpeningModsTests
     /// <summary>Saves the template of <paramref name="row"/> under <paramref name="name"/> through the save button's check, then clears the preview.</summary>
     static void Save(EditorFixture editor, int row, string name)
     {
-        editor.Place(row);
+        var placed = editor.Place(row);
+        // A firearm with the second muzzle flash of the list.
+        if (placed.TryGetComponent(out Gun gun)) gun.muzzle = ModMenuGlobalSettings.muzzleFlashEffects[1];
         ModMenuGlobalSettings.fileName = name;
         var check = new GameObject("Save").AddComponent<CheckObjectBeforeSave>();
         check.writeEvent.AddPersistentCall(Packer, nameof(ModPacker.ConvertObjectToJson));
@@ -59,6 +61,7 @@ public class OpeningModsTests
     [Theory]
     [InlineData(0)]
     [InlineData(1)]
+    [InlineData(2)]
     public void ASavedModOpensOnItsKindAndTakesItsFileInformation(int kind)
     {
         using var editor = new EditorFixture();
@@ -76,13 +79,14 @@ public class OpeningModsTests
         Assert.Equal(("Mine", "Misc", "Other", "mine"), (ModMenuGlobalSettings.fileName, ModMenuGlobalSettings.type, ModMenuGlobalSettings.category, ModMenuGlobalSettings.customCategory));
         Assert.Equal(1, Children.Live(ModMenuGlobalSettings.preview!.transform));
         var placed = ModMenuGlobalSettings.preview.transform.GetChild(0);
-        var at = kind == 1 ? ModMenuGlobalSettings.worldCanvas!.transform.position : PreviewPlacing.ViewCentre();
+        var at = kind == 0 ? PreviewPlacing.ViewCentre() : ModMenuGlobalSettings.worldCanvas!.transform.position;
         Assert.Equal(at.X, placed.position.X, 3);
         Assert.All(placed.GetComponentsInChildren<Rigidbody2D>(), rb => Assert.Equal(RigidbodyType2D.Static, rb.bodyType));
         Assert.False(ModMenuGlobalSettings.selectPrefabLoaded!.GetComponent<UISmoothSlide>()!.IsOpen);
         Assert.True(ModMenuGlobalSettings.canDragCamera);
         Assert.NotEmpty(editor.StepNames());
         if (kind == 1) Assert.Same(placed.GetChild(0).gameObject, ModMenuGlobalSettings.selectedObject);
+        if (kind == 2) Assert.Same(ModMenuGlobalSettings.muzzleFlashEffects[1], placed.GetComponent<Gun>()!.muzzle);
 
         // Opening another while one is being edited does nothing.
         open.SpawnPrefab();

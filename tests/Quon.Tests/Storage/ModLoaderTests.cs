@@ -360,3 +360,90 @@ public class ModLoaderTests
         Assert.Empty(SpawnButtonsList.modedObjects);
     }
 }
+
+public class ModOpenTests
+{
+    /// <summary>An editor-like scene: the registry with the markers and importer, a preview holding an instance of the kind, and the packer.</summary>
+    static ModPacker Editor(GameObject kind)
+    {
+        ModPacker? packer = null;
+        SceneManager.Register("editor", _ =>
+        {
+            var gs = new GameObject("GlobalSetting").AddComponent<GlobalSetting>();
+            gs.defaultMaterialPublic = Materials.Body;
+            ModContent.Fill(gs);
+            ModMenuGlobalSettings.preview = new GameObject("Preview");
+            EngineObject.Instantiate(kind, ModMenuGlobalSettings.preview.transform);
+            packer = new GameObject("Main Camera").AddComponent<ModPacker>();
+        });
+        SceneManager.LoadScene("editor");
+        return packer!;
+    }
+
+    static GameObject Edited => ModMenuGlobalSettings.preview!.transform.GetChild(0).gameObject;
+
+    [Fact]
+    public void AModOpensOnItsKindForEditingAndSavesAgainUnderItsName()
+    {
+        using var f = new ModFixture();
+        var saved = ModFixture.Save("v1.2", ModFixture.EditedObject(), ModObjectN.PlainObject);
+        var packer = Editor(ModContent.DefaultObject);
+        f.Game.Step();
+        ModMenuGlobalSettings.fileName = "";
+        packer.ConvertJsonToObject("v1.2.quonmod");
+
+        Assert.Equal(("v1.2", "Misc", "Other"), (ModMenuGlobalSettings.fileName, ModMenuGlobalSettings.type, ModMenuGlobalSettings.category));
+        Assert.Equal((16, 12), (ModMenuGlobalSettings.iconSprite!.texture.width, ModMenuGlobalSettings.iconSprite.texture.height));
+        var o = Edited;
+        Assert.Equal(saved.uniqueId, o.GetComponent<ModedObjectData>()!.id);
+        Assert.Equal(4, o.GetComponents<Collider2D>().Length);
+        Assert.Equal((20, 10), (o.GetComponent<SpriteRenderer>()!.sprite!.texture.width, o.GetComponent<SpriteRenderer>()!.sprite!.texture.height));
+        Assert.True(o.GetComponent<Properties>()!.meltMap);
+
+        // Saved again: the same name (dots and all) and the same id.
+        packer.ConvertObjectToJson();
+        Assert.Equal(new[] { "v1.2.quonmod" }, Directory.GetFiles(ModFixture.Folder).Select(Path.GetFileName));
+        Assert.Equal(saved.uniqueId, ModFiles.ParseCurrent(File.ReadAllText(ModFixture.PathOf("v1.2.quonmod")))!.uniqueId);
+        Assert.Contains("Saved", f.Game.Lines(LogType.Log));
+        Assert.Empty(f.Game.Problems);
+    }
+
+    [SkippableFact]
+    public void AFirearmOpensWithItsValuesAndItsShotArrivesAFewFramesLater()
+    {
+        Skip.IfNot(Mp3Encoder.IsAvailable, Mp3Encoder.MissingMessage);
+        using var f = new ModFixture();
+        ModFixture.Save("Zapper", ModFixture.EditedFirearm(), ModObjectN.Firearm);
+        var packer = Editor(ModContent.DefaultFirearmObject);
+        f.Game.Step();
+        packer.ConvertJsonToObject("Zapper.quonmod");
+        var g = Edited.GetComponent<Gun>()!;
+        Assert.Equal((77f, 3), (g.damage, g.bulletsPerShot));
+        Assert.Same(ModContent.MuzzleFlashEffects()[1], g.muzzle);
+        Assert.True(f.Game.Host.StepUntil(() => g.shootSound!.clip!.frequency == 22050, 20));
+        Assert.Equal(1, g.shootSound!.clip!.channels);
+        Assert.Empty(f.Game.Problems);
+    }
+
+    [Fact]
+    public void AnOlderFileOpensFloatingAsItSays()
+    {
+        using var f = new ModFixture();
+        var older = new ModObject
+        {
+            convertVersion = "1", uniqueId = "", type = "Misc", category = "Other", canFloat = false, canBeTaken = true,
+            grabPosition = new Vector3(0.1f, 0.2f, 0.5f),
+            icon = ModFixture.Picture(4, 4, 100).texture.EncodeToPNG(), mainTexture = ModFixture.Picture(10, 10, 10).texture.EncodeToPNG(), pixelsPerUnit = 10,
+        };
+        File.WriteAllText(ModFixture.PathOf("Old.Crate.quonmod"), System.Text.Json.JsonSerializer.Serialize(older, RecordJson.Options));
+        var packer = Editor(ModContent.DefaultObject);
+        f.Game.Step();
+        packer.ConvertJsonToObject("Old.Crate.quonmod");
+        var o = Edited;
+        Assert.Equal(0, o.layer);
+        Assert.Equal("Old.Crate", o.GetComponent<ModedObjectData>()!.id);
+        // The editor's reader keeps the grab point's depth.
+        Assert.Equal(0.5f, o.transform.InverseTransformPoint(o.GetComponent<Properties>()!.grabTransform!.position).Z, 4);
+        Assert.Empty(f.Game.Problems);
+    }
+}
