@@ -192,6 +192,33 @@ public class ColliderPageTests
     }
 
     [Fact]
+    public void ADraggedPointShowsItsWorldPlaceInItsRowWhereverThePartIs()
+    {
+        using var editor = new EditorFixture();
+        var part = editor.Place(0);
+        part.transform.position = new Vector3(0.7f, -0.4f, 0);
+        var page = editor.Open("Colliders");
+        Shape(Rows(page)[0]).value = ColliderShapes.Polygon;
+        editor.Step(3);
+        var row = Rows(page)[0];
+        var poly = (PolygonCollider2D)row.coll!;
+        var sub = row.thisObject!.GetComponent<SetPolygonColliderSettings>()!;
+        var drag = sub.points[2]!.GetComponent<PointDrag>()!;
+        var target = new Vector3(2, 1, 0);
+        VirtualInput.TouchDown(0, EditorFixture.Screen(target));
+        editor.Step();
+        drag.resizer!.Drag(drag.gameObject);
+        drag.OnEndDrag(null!);
+        VirtualInput.TouchUp(0);
+        editor.Step();
+        Assert.Equal(2f, float.Parse(sub.pointsSettings[2].inputFieldX!.text, System.Globalization.CultureInfo.InvariantCulture), 2);
+        Assert.Equal(1f, float.Parse(sub.pointsSettings[2].inputFieldY!.text, System.Globalization.CultureInfo.InvariantCulture), 2);
+        var local = part.transform.InverseTransformPoint(target);
+        Assert.Equal(local.X, poly.points[2].X, 2);
+        Assert.Equal(local.Y, poly.points[2].Y, 2);
+    }
+
+    [Fact]
     public void ApplyingWhileAddingAPointEndsIt()
     {
         using var editor = new EditorFixture();

@@ -17,6 +17,8 @@ public class FirearmPageTests
         { nameof(SetFirearmsSettings.SetRecoil), "-2000", -2000 },
         { nameof(SetFirearmsSettings.SetDelay), "-1", 0.3f },
         { nameof(SetFirearmsSettings.SetDelay), "0.05", 0.05f },
+        { nameof(SetFirearmsSettings.SetSpread), "-360", -360 },
+        { nameof(SetFirearmsSettings.SetSpread), "361", 1 },
         { nameof(SetFirearmsSettings.SetBulletsPerShot), "3", 3 },
         { nameof(SetFirearmsSettings.SetBulletsPerShot), "2.5", 1 },
         { nameof(SetFirearmsSettings.SetBulletsPerShot), "65", 1 },
@@ -29,6 +31,7 @@ public class FirearmPageTests
         nameof(SetFirearmsSettings.SetDamage) => g.damage,
         nameof(SetFirearmsSettings.SetRecoil) => g.recoil,
         nameof(SetFirearmsSettings.SetDelay) => g.shootingDelay,
+        nameof(SetFirearmsSettings.SetSpread) => g.spread,
         _ => g.bulletsPerShot,
     };
 

@@ -145,14 +145,13 @@ public class LooksPageTests
     }
 
     [Theory]
-    // query, how many of the tags hold it in small letters (the same for capitals)
-    [InlineData("", -1)]
-    [InlineData("GUN", 0)]
-    [InlineData("gun", 0)]
-    [InlineData("zzz", 0)]
-    public void ThePaletteFilterShowsTheEntriesWhoseTagHoldsTheText(string query, int unused)
+    // a query; capitals find what small letters do
+    [InlineData("")]
+    [InlineData("GUN")]
+    [InlineData("gun")]
+    [InlineData("zzz")]
+    public void ThePaletteFilterShowsTheEntriesWhoseTagHoldsTheText(string query)
     {
-        _ = unused;
         using var editor = new EditorFixture();
         editor.Place(0);
         var page = editor.Open("Textures");
