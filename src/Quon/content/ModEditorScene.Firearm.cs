@@ -83,7 +83,7 @@ public static partial class ModEditorScene
     static T PointSection<T>(Transform page, string name, float y, bool toggle) where T : PointPage, new()
     {
         var section = TopStrip(page, name + " Point", y, 150, 10);
-        section.gameObject.AddComponent<Image>().color = UiKit.TrackColor;
+        section.gameObject.AddComponent<Image>().color = UiKit.ButtonColor;
         var point = section.gameObject.AddComponent<T>();
         var s = section.transform;
         if (toggle)

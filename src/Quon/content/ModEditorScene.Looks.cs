@@ -58,7 +58,7 @@ public static partial class ModEditorScene
         rt.anchorMin = Vector2.Zero;
         rt.anchorMax = Vector2.One;
         rt.sizeDelta = Vector2.Zero;
-        root.AddComponent<Image>().color = UiKit.TrackColor;
+        root.AddComponent<Image>().color = UiKit.WindowColor; // darker than its fields, which are recessed
         var window = root.AddComponent<BreakableScriptSettings>();
         var t = root.transform;
         Caption(t, "Breakable", 20, 10, 400, 70, 36);
@@ -96,6 +96,7 @@ public static partial class ModEditorScene
         var rgbRt = rgb.transform.parent!.GetComponent<RectTransform>()!;
         rgbRt.anchorMin = rgbRt.anchorMax = rgbRt.pivot = UiKit.TopLeft;
         rgbRt.anchoredPosition = new Vector2(450, -320);
+        rgbRt.localScale = new Vector3(1.1f, 1.1f, 1); // the colour window's own editor, drawn for a smaller window: fills the column
         dropper.colorPreview = rgb;
         dropper.colorToHex = rgbRt.GetComponent<ColorToHex>();
         eyedropper.colorPreview = rgb;

@@ -9,9 +9,9 @@ namespace Quon;
 /// </summary>
 public static class PickPanel
 {
-    static bool suspendedDrag;
+    static bool suspendedDrag, tuckedApply;
 
-    internal static void ResetStatics() => suspendedDrag = false;
+    internal static void ResetStatics() => suspendedDrag = tuckedApply = false;
 
     public static void Show(string text)
     {
@@ -22,6 +22,13 @@ public static class PickPanel
         }
         var panel = ModMenuGlobalSettings.polygonAddPanel;
         if (!panel) return;
+        // The panel sits where the Apply bar is, and its Done does what Apply does: the bar steps aside meanwhile.
+        var apply = ModMenuGlobalSettings.applySlide;
+        if (!tuckedApply && apply && apply!.IsOpen)
+        {
+            apply.Close();
+            tuckedApply = true;
+        }
         panel!.SetActive(true);
         panel.transform.SetAsLastSibling();
         var label = panel.transform.Find("Hint")?.GetComponentInChildren<Text>();
@@ -33,6 +40,8 @@ public static class PickPanel
     {
         if (suspendedDrag) ModMenuGlobalSettings.canDragCamera = true;
         suspendedDrag = false;
+        if (tuckedApply && ModMenuGlobalSettings.applySlide) ModMenuGlobalSettings.applySlide!.Open();
+        tuckedApply = false;
         if (ModMenuGlobalSettings.polygonAddPanel) ModMenuGlobalSettings.polygonAddPanel!.SetActive(false);
     }
 

@@ -158,14 +158,18 @@ public class ColliderPageTests
         Assert.Equal(4, sub.points.Count);
 
         // A touch below the bottom edge, lifted: a fifth point between the first two.
+        ModMenuGlobalSettings.applySlide!.Open(); // as the step button leaves it
         sub.AddPoint();
         Assert.True(ModMenuGlobalSettings.polygonAddPanel!.activeSelf);
+        // The panel takes the Apply bar's place until the pick ends.
+        Assert.False(ModMenuGlobalSettings.applySlide.IsOpen);
         var below = part.transform.TransformPoint(new Vector3(0, -1.5f, 0));
         editor.Tap(EditorFixture.Screen(below));
         editor.Step(2);
         Assert.Equal(5, poly.points.Length);
         Assert.False(sub.addingPoint);
         Assert.False(ModMenuGlobalSettings.polygonAddPanel.activeSelf);
+        Assert.True(ModMenuGlobalSettings.applySlide.IsOpen);
         Assert.True(ModMenuGlobalSettings.canDragCamera);
         Assert.Equal(-0.5f, poly.points[1].Y, 2);
 
