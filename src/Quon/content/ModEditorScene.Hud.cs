@@ -200,22 +200,29 @@ public static partial class ModEditorScene
         return root;
     }
 
+    /// <summary>A button template whose face (child 0) holds a frame (child 0) and a picture (child 1).</summary>
     static (GameObject root, GameObject face) IconButton(string name)
     {
+        var (root, face, _) = IconButton(name, TemplateButton, 6, 24, "Icon");
+        return (root, face);
+    }
+
+    static (GameObject root, GameObject face, Image icon) IconButton(string name, Vector2 size, float frameInset, float iconInset, string iconName)
+    {
         var root = GameObject.CreateTemplate(name);
-        root.AddComponent<RectTransform>().sizeDelta = TemplateButton;
+        root.AddComponent<RectTransform>().sizeDelta = size;
         var face = UiKit.Fill(root.transform, "Face").gameObject;
         var image = face.AddComponent<Image>();
         image.color = UiKit.ButtonColor;
         var button = face.AddComponent<Button>();
         button.targetGraphic = image;
         button.onClick.AddPersistentCall(face.AddComponent<UIButtonSound>(), nameof(UIButtonSound.Play));
-        var frame = UiKit.Fill(face.transform, "Frame", 6).gameObject.AddComponent<Image>();
+        var frame = UiKit.Fill(face.transform, "Frame", frameInset).gameObject.AddComponent<Image>();
         frame.color = UiKit.TrackColor;
         frame.raycastTarget = false;
-        var icon = UiKit.Fill(face.transform, "Icon", 24).gameObject.AddComponent<Image>();
+        var icon = UiKit.Fill(face.transform, iconName, iconInset).gameObject.AddComponent<Image>();
         icon.preserveAspect = true;
         icon.raycastTarget = false;
-        return (root, face);
+        return (root, face, icon);
     }
 }

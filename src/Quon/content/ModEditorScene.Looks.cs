@@ -180,20 +180,8 @@ public static partial class ModEditorScene
     /// <summary>A palette button: child 0 is the face, whose child 1 shows the picture.</summary>
     static GameObject PaletteButtonTemplate()
     {
-        var root = GameObject.CreateTemplate("Palette Button");
-        root.AddComponent<RectTransform>().sizeDelta = new Vector2(112, 112);
-        var face = UiKit.Fill(root.transform, "Face").gameObject;
-        var image = face.AddComponent<Image>();
-        image.color = UiKit.ButtonColor;
-        var button = face.AddComponent<Button>();
-        button.targetGraphic = image;
-        button.onClick.AddPersistentCall(face.AddComponent<UIButtonSound>(), nameof(UIButtonSound.Play));
-        var frame = UiKit.Fill(face.transform, "Frame", 4).gameObject.AddComponent<Image>();
-        frame.color = UiKit.TrackColor;
-        frame.raycastTarget = false;
-        var picture = UiKit.Fill(face.transform, "Picture", 12).gameObject.AddComponent<Image>();
-        picture.preserveAspect = true;
-        picture.raycastTarget = false;
+        var (root, face, picture) = IconButton("Palette Button", new Vector2(112, 112), 4, 12, "Picture");
+        var button = face.GetComponent<Button>()!;
         var change = face.AddComponent<ChangePreviewObjectSprite>();
         change.image = picture;
         button.onClick.AddPersistentCall(change, nameof(ChangePreviewObjectSprite.Change));
