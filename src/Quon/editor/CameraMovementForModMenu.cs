@@ -151,10 +151,10 @@ public sealed class CameraMovementForModMenu : Behaviour
         var preview = ModMenuGlobalSettings.preview;
         if (!preview || !selectedObjectRoot) return;
         var p = preview!.transform.position;
-        var local = selectedObjectRoot!.transform.InverseTransformPoint(part.transform.position);
-        var s = preview.transform.localScale;
+        // The part's offset from its root as it stands, so a root of its own size (a new human's) lands exactly.
+        var offset = part.transform.position - selectedObjectRoot!.transform.position;
         var c = FirstChildOffset();
-        targetPos = new Vector3(p.X - local.X * s.X - c.X, p.Y - local.Y * s.Y - c.Y, -c.Z);
+        targetPos = new Vector3(p.X - offset.X - c.X, p.Y - offset.Y - c.Y, -c.Z);
     }
 
     /// <summary>The nearest limb (a body part with its own state) under the preview, if within reach.</summary>
