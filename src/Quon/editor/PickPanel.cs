@@ -45,6 +45,13 @@ public static class PickPanel
         if (ModMenuGlobalSettings.polygonAddPanel) ModMenuGlobalSettings.polygonAddPanel!.SetActive(false);
     }
 
+    /// <summary>Whether a touch is on the screen's interface (Done among it), where it picks nothing; the world canvas of handles and markers does not count.</summary>
+    public static bool OnScreenUi(UiPointerProbe probe, Vector2 screen)
+    {
+        var world = ModMenuGlobalSettings.worldCanvas;
+        return probe.IsOver(screen, world ? world!.transform : null);
+    }
+
     /// <summary>Bound to the panel's Done: the pages that pick stop.</summary>
     public static void Done()
     {

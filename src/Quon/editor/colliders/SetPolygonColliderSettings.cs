@@ -27,7 +27,7 @@ public sealed class SetPolygonColliderSettings : Behaviour
     public Text? warning;
 
     bool subscribed;
-    readonly ScreenUiProbe screenUi = new();
+    readonly UiPointerProbe screenUi = new();
     bool touchFromUi;
 
     public override void Start()
@@ -174,7 +174,7 @@ public sealed class SetPolygonColliderSettings : Behaviour
         {
             case TouchPhase.Began:
                 // A press on the screen's buttons (Done among them) places nothing.
-                touchFromUi = screenUi.IsOver(touch.position);
+                touchFromUi = PickPanel.OnScreenUi(screenUi, touch.position);
                 if (touchFromUi) return;
                 if (!thisAddPoint && pointPrefab && ModMenuGlobalSettings.worldCanvas)
                     thisAddPoint = Instantiate(pointPrefab!, ModMenuGlobalSettings.worldCanvas!.transform);

@@ -21,7 +21,7 @@ public sealed class BlinkScript : Behaviour
 
     bool subscribed;
     ColorPicker? openColorPicker;
-    readonly ScreenUiProbe screenUi = new();
+    readonly UiPointerProbe screenUi = new();
     bool touchFromUi;
 
     static GameObject? Head()
@@ -108,7 +108,7 @@ public sealed class BlinkScript : Behaviour
             return;
         }
         var touch = Input.GetTouch(0);
-        if (touch.phase == TouchPhase.Began) touchFromUi = screenUi.IsOver(touch.position);
+        if (touch.phase == TouchPhase.Began) touchFromUi = PickPanel.OnScreenUi(screenUi, touch.position);
         if (touchFromUi) return;
         Pick(touch.position);
     }
