@@ -56,18 +56,8 @@ public sealed class BreakableScriptSettings : Behaviour
     /// <summary>The effect chooser, one at a time.</summary>
     public void OpenEffectSelect()
     {
-        if (loaclEffectSelect || !effectSelect || !ModMenuGlobalSettings.mainCanvas) return;
-        var go = Instantiate(effectSelect!, ModMenuGlobalSettings.mainCanvas!.transform);
-        loaclEffectSelect = go.GetComponent<EffectSelect>();
-        if (loaclEffectSelect is null) return;
-        if (loaclEffectSelect.effects.Count == 0)
-        {
-            loaclEffectSelect.effects.Add(null);
-            loaclEffectSelect.effects.AddRange(effects);
-        }
-        loaclEffectSelect.OnApply += GetEffect;
-        loaclEffectSelect.color = effectColor;
-        loaclEffectSelect.FindEffectIndex(selectedEffect);
+        if (loaclEffectSelect) return;
+        loaclEffectSelect = EffectSelectorSettings.OpenChooser(effectSelect, effects, keepTemplateList: true, effectColor, selectedEffect, GetEffect);
     }
 
     public void GetEffect(GameObject? effect, Color color)
