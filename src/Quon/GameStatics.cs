@@ -24,5 +24,6 @@ public static class GameStatics
         GlobalVSEditor.ResetStatics();
         ModMenuGlobalSettings.ResetStatics();
         FilesManager.ResetStatics();
+        PickPanel.ResetStatics();
     }
 }

@@ -12,8 +12,12 @@ public static partial class ModEditorScene
         Steps steps, UISmoothSlide stepsSlide, UISmoothSlide builderSlide, UISmoothSlide applySlide, GameObject polygonAddPanel);
 
     /// <summary>The step pages, by tab index.</summary>
-    public static readonly string[] PageNames = { "File", "Picture", "Sound", "Effects" };
-    const int FilePage = 0, PicturePage = 1, SoundPage = 2, EffectsPage = 3;
+    public static readonly string[] PageNames =
+    {
+        "File", "Picture", "Sound", "Effects", "Colliders", "Firearm", "Points", "Grab point", "Glow", "Scripts", "Head", "Textures", "Flags",
+    };
+    const int FilePage = 0, PicturePage = 1, SoundPage = 2, EffectsPage = 3, CollidersPage = 4, FirearmPage = 5, PointsPage = 6,
+        GrabPage = 7, GlowPage = 8, ScriptsPage = 9, HeadPage = 10, TexturesPage = 11, FlagsPage = 12;
 
     static Parts Hud(Canvas canvas, GlobalSetting gs, Animator transition, ModPacker packer)
     {
@@ -31,6 +35,7 @@ public static partial class ModEditorScene
         cover.AddWindow(settingsWindow.gameObject, settingsClose);
 
         var polygonAddPanel = UiKit.Panel(c, "Polygon Add Panel", UiKit.Bottom, new Vector2(0, 40), new Vector2(700, 100)).gameObject;
+        PickPanelContent(polygonAddPanel);
         polygonAddPanel.SetActive(false);
 
         // The step bar slides in from the left, the builder from the right, the Apply bar from below.
@@ -52,8 +57,13 @@ public static partial class ModEditorScene
             applySlide.gameObject.AddComponent<ApplyModButton>(), nameof(ApplyModButton.Apply));
         UiKit.Bind(apply, applySlide, nameof(UISmoothSlide.Close));
 
-        foreach (var (list, pages) in new[] { (steps.stepsForMisc, new[] { FilePage, PicturePage }), (steps.stepsForLiving, new[] { FilePage }),
-                     (steps.stepsForFirearms, new[] { FilePage, PicturePage, SoundPage, EffectsPage }) })
+        // The texture page gives the part its picture (from files or the palette); the firearm page holds its sound and effects.
+        foreach (var (list, pages) in new[]
+                 {
+                     (steps.stepsForMisc, new[] { FilePage, TexturesPage, CollidersPage, GrabPage, GlowPage, ScriptsPage, FlagsPage }),
+                     (steps.stepsForLiving, new[] { FilePage, TexturesPage, CollidersPage, HeadPage, GlowPage, FlagsPage }),
+                     (steps.stepsForFirearms, new[] { FilePage, TexturesPage, CollidersPage, FirearmPage, PointsPage, GlowPage, ScriptsPage, FlagsPage }),
+                 })
             foreach (int page in pages) list.Add(Step(page, host, builderSlide, applySlide));
 
         var (choice, loaded) = Choice(choiceSlot);
@@ -190,22 +200,29 @@ public static partial class ModEditorScene
         return root;
     }
 
+    /// <summary>A button template whose face (child 0) holds a frame (child 0) and a picture (child 1).</summary>
     static (GameObject root, GameObject face) IconButton(string name)
     {
+        var (root, face, _) = IconButton(name, TemplateButton, 6, 24, "Icon");
+        return (root, face);
+    }
+
+    static (GameObject root, GameObject face, Image icon) IconButton(string name, Vector2 size, float frameInset, float iconInset, string iconName)
+    {
         var root = GameObject.CreateTemplate(name);
-        root.AddComponent<RectTransform>().sizeDelta = TemplateButton;
+        root.AddComponent<RectTransform>().sizeDelta = size;
         var face = UiKit.Fill(root.transform, "Face").gameObject;
         var image = face.AddComponent<Image>();
         image.color = UiKit.ButtonColor;
         var button = face.AddComponent<Button>();
         button.targetGraphic = image;
         button.onClick.AddPersistentCall(face.AddComponent<UIButtonSound>(), nameof(UIButtonSound.Play));
-        var frame = UiKit.Fill(face.transform, "Frame", 6).gameObject.AddComponent<Image>();
+        var frame = UiKit.Fill(face.transform, "Frame", frameInset).gameObject.AddComponent<Image>();
         frame.color = UiKit.TrackColor;
         frame.raycastTarget = false;
-        var icon = UiKit.Fill(face.transform, "Icon", 24).gameObject.AddComponent<Image>();
+        var icon = UiKit.Fill(face.transform, iconName, iconInset).gameObject.AddComponent<Image>();
         icon.preserveAspect = true;
         icon.raycastTarget = false;
-        return (root, face);
+        return (root, face, icon);
     }
 }

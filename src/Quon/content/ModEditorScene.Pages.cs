@@ -9,7 +9,12 @@ public static partial class ModEditorScene
     static GameObject[]? pages;
 
     /// <summary>The builder's page templates, by tab index (<see cref="PageNames"/>).</summary>
-    static GameObject[] Pages() => pages ??= new[] { FilePageTemplate(), PicturePageTemplate(), SoundPageTemplate(), EffectsPageTemplate() };
+    static GameObject[] Pages() => pages ??= new[]
+    {
+        FilePageTemplate(), PicturePageTemplate(), SoundPageTemplate(), EffectsPageTemplate(),
+        CollidersPageTemplate(), FirearmPageTemplate(), PointsPageTemplate(), GrabPageTemplate(), GlowPageTemplate(),
+        ScriptsPageTemplate(), HeadPageTemplate(), TexturesPageTemplate(), FlagsPageTemplate(),
+    };
 
     /// <summary>A page filling the builder, with its title, relaying the selected part.</summary>
     static (GameObject root, Transform t) Page(string name)

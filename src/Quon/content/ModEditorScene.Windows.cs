@@ -10,7 +10,7 @@ public static partial class ModEditorScene
     static GameObject? soundWindow, effectWindow, confirmWindow;
 
     /// <summary>Drops what was built, so the next use builds it afresh (the engine reset).</summary>
-    internal static void Forget() { soundWindow = effectWindow = confirmWindow = null; }
+    internal static void Forget() { soundWindow = effectWindow = confirmWindow = null; pages = null; }
 
     // Joins the engine's reset the first time the class is used, before anything here is built.
     static ModEditorScene() => EngineLoop.JoinReset(Forget);

@@ -7,5 +7,6 @@ public static class ModTemplates
 {
     public static GameObject Object => ModContent.DefaultObject;
     public static GameObject Living => ModContent.DefaultLivingObject;
+    /// <summary>The loader's firearm: its gun picture on child 2, which is what a firearm mod keeps.</summary>
     public static GameObject Firearm => ModContent.DefaultFirearmObject;
 }

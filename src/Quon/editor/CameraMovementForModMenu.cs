@@ -139,18 +139,22 @@ public sealed class CameraMovementForModMenu : Behaviour
         var previous = ModMenuGlobalSettings.selectedObject;
         if (previous && previous != part && HasSprite(previous!)) SetLook(previous!, 0.3f);
         ModMenuGlobalSettings.selectedObject = part;
-        var preview = ModMenuGlobalSettings.preview;
-        if (preview && selectedObjectRoot)
-        {
-            var p = preview!.transform.position;
-            // The part's offset from its root as it stands, so a root of its own size (a new human's) lands exactly.
-            var offset = part.transform.position - selectedObjectRoot!.transform.position;
-            var c = FirstChildOffset();
-            targetPos = new Vector3(p.X - offset.X - c.X, p.Y - offset.Y - c.Y, -c.Z);
-        }
+        CentreOn(part);
         // The page open for the previous limb goes.
         var builder = ModMenuGlobalSettings.builder;
         if (builder && builder!.transform.childCount > 0) Destroy(builder.transform.GetChild(0).gameObject);
+    }
+
+    /// <summary>Sends the body gliding until <paramref name="part"/> rests at the preview point.</summary>
+    public void CentreOn(GameObject part)
+    {
+        var preview = ModMenuGlobalSettings.preview;
+        if (!preview || !selectedObjectRoot) return;
+        var p = preview!.transform.position;
+        // The part's offset from its root as it stands, so a root of its own size (a new human's) lands exactly.
+        var offset = part.transform.position - selectedObjectRoot!.transform.position;
+        var c = FirstChildOffset();
+        targetPos = new Vector3(p.X - offset.X - c.X, p.Y - offset.Y - c.Y, -c.Z);
     }
 
     /// <summary>The nearest limb (a body part with its own state) under the preview, if within reach.</summary>

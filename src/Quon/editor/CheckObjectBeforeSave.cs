@@ -21,6 +21,12 @@ public sealed class CheckObjectBeforeSave : Behaviour
             Logger.Tell(why);
             return;
         }
+        // A mod the game would refuse is not written.
+        if (EditorChecks.Problem() is { } problem)
+        {
+            Logger.Tell("Not saved: " + problem);
+            return;
+        }
         var path = Application.persistentDataPath + ModMenuGlobalSettings.ModsFolder + name + SpawnMenuSorting.ModExtension;
         Debug.Log(path);
         if (File.Exists(path))

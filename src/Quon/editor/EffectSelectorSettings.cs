@@ -19,16 +19,30 @@ public sealed class EffectSelectorSettings : Behaviour
 
     public void OpenEffectSelect()
     {
-        if (loaclEffectSelect || !effectSelect || !ModMenuGlobalSettings.mainCanvas) return;
-        var go = Instantiate(effectSelect!, ModMenuGlobalSettings.mainCanvas!.transform);
-        loaclEffectSelect = go.GetComponent<EffectSelect>();
-        if (loaclEffectSelect is null) return;
-        loaclEffectSelect.effects.Clear();
-        loaclEffectSelect.effects.Add(null);
-        loaclEffectSelect.effects.AddRange(effects);
-        loaclEffectSelect.OnApply += GetEffect;
-        loaclEffectSelect.color = effectColor;
-        loaclEffectSelect.FindEffectIndex(selectedEffect);
+        if (loaclEffectSelect) return;
+        loaclEffectSelect = OpenChooser(effectSelect, effects, keepTemplateList: false, effectColor, selectedEffect, GetEffect);
+    }
+
+    /// <summary>
+    /// A chooser from <paramref name="template"/> over the main canvas: "no effect", then
+    /// <paramref name="effects"/> (unless the template has a list of its own and
+    /// <paramref name="keepTemplateList"/>), starting at <paramref name="selected"/> in <paramref name="color"/>.
+    /// </summary>
+    internal static EffectSelect? OpenChooser(GameObject? template, List<GameObject> effects, bool keepTemplateList, Color color, GameObject? selected, EffectSelect.EffectDelegate apply)
+    {
+        if (!template || !ModMenuGlobalSettings.mainCanvas) return null;
+        var chooser = Instantiate(template!, ModMenuGlobalSettings.mainCanvas!.transform).GetComponent<EffectSelect>();
+        if (chooser is null) return null;
+        if (!keepTemplateList || chooser.effects.Count == 0)
+        {
+            chooser.effects.Clear();
+            chooser.effects.Add(null);
+            chooser.effects.AddRange(effects);
+        }
+        chooser.OnApply += apply;
+        chooser.color = color;
+        chooser.FindEffectIndex(selected);
+        return chooser;
     }
 
     public void GetEffect(GameObject? effect, Color color)

@@ -10,6 +10,8 @@ public sealed class OpenBuilderPrefab : Behaviour
     public GameObject? selectedObject;
     public GameObject? preview;
     public GameObject? thisTab;
+    /// <summary>The open page's texture page, if it has one: its palette changes this host's selected part.</summary>
+    public Textures? textures;
     public Camera? mainCamera;
 
     public override void Start()
@@ -18,7 +20,12 @@ public sealed class OpenBuilderPrefab : Behaviour
         Follow();
     }
 
-    public override void Update() => Follow();
+    public override void Update()
+    {
+        Follow();
+        if (!textures) textures = GetComponentInChildren<Textures>();
+        if (textures) textures!.selectedObject = selectedObject;
+    }
 
     void Follow()
     {

@@ -34,6 +34,31 @@ sealed class EditorFixture : IDisposable
         return ModMenuGlobalSettings.preview!.transform.GetChild(0).gameObject;
     }
 
+    /// <summary>Opens the builder page of that name (as its step does) and lets it start.</summary>
+    public GameObject Open(string page)
+    {
+        var host = ModMenuGlobalSettings.builder!.GetComponent<OpenBuilderPrefab>()!;
+        host.ChangeTab(Array.IndexOf(ModEditorScene.PageNames, page));
+        Step(2);
+        return host.thisTab!;
+    }
+
+    /// <summary>The screen point of a world point, through the editor camera.</summary>
+    public static Vector2 Screen(Vector3 world)
+    {
+        var p = ModMenuGlobalSettings.mainCamera!.WorldToScreenPoint(world);
+        return new Vector2(p.X, p.Y);
+    }
+
+    /// <summary>A finger down at <paramref name="at"/>, held a frame, and lifted.</summary>
+    public void Tap(Vector2 at)
+    {
+        VirtualInput.TouchDown(0, at);
+        Step();
+        VirtualInput.TouchUp(0);
+        Step();
+    }
+
     /// <summary>Text of the live step buttons, in order.</summary>
     public List<string> StepNames()
     {

@@ -61,10 +61,10 @@ public class EditorStateTests
     }
 
     [Theory]
-    [InlineData(0, new[] { "File", "Picture" })]
-    [InlineData(1, new[] { "File" })]
-    [InlineData(2, new[] { "File", "Picture", "Sound", "Effects" })]
-    [InlineData(7, new[] { "File", "Picture" })] // any other mode: an object's
+    [InlineData(0, new[] { "File", "Textures", "Colliders", "Grab point", "Glow", "Scripts", "Flags" })]
+    [InlineData(1, new[] { "File", "Textures", "Colliders", "Head", "Glow", "Flags" })]
+    [InlineData(2, new[] { "File", "Textures", "Colliders", "Firearm", "Points", "Glow", "Scripts", "Flags" })]
+    [InlineData(7, new[] { "File", "Textures", "Colliders", "Grab point", "Glow", "Scripts", "Flags" })] // any other mode: an object's
     public void TheStepButtonsFollowTheModeAndARebuildLeavesOneSet(int mode, string[] names)
     {
         using var editor = new EditorFixture();
@@ -85,7 +85,7 @@ public class EditorStateTests
         c.GetChild(c.childCount - 1).GetComponent<Button>()!.onClick.Invoke();
         editor.Step();
         var host = ModMenuGlobalSettings.builder!.GetComponent<OpenBuilderPrefab>()!;
-        Assert.Equal("Picture Page", host.thisTab!.name);
+        Assert.Equal("Flags Page", host.thisTab!.name);
         Assert.True(ModMenuGlobalSettings.builderSlide!.IsOpen);
         Assert.True(ModMenuGlobalSettings.applySlide!.IsOpen);
     }
