@@ -12,8 +12,7 @@ public sealed class HumanFixture : IDisposable
     public HumanFixture(bool ground = true, int seed = 13)
     {
         // Twitches, pain and wounds are random: the same draws every run.
-        Rng.seed = seed;
-        World = new WorldFixture(ground);
+        World = new WorldFixture(ground, seed);
         GlobalSetting.soundEmmiter = Sounds.Emitter;
         Camera.main!.GetComponent<SoundController>()!.fastBurn = Sounds.FastBurn;
     }

@@ -9,8 +9,10 @@ public sealed class WorldFixture : IDisposable
     public readonly GameHost Game = new();
     public GlobalSetting Registry = null!;
 
-    public WorldFixture(bool ground = true)
+    /// <param name="seed">The scene's random seed; set here, after the host's reset, which clears it.</param>
+    public WorldFixture(bool ground = true, int? seed = null)
     {
+        if (seed is { } s) Rng.seed = s;
         SceneManager.Register("world", _ =>
         {
             var cam = new GameObject("cam") { tag = "MainCamera" };
