@@ -46,6 +46,7 @@ internal sealed unsafe partial class RaylibBackend : IRenderBackend
         tintR = tintG = tintB = 256;
         drawingInto = null;
         dropping = postOn = false;
+        RefreshChangedTextures();
     }
 
     void ResetState()
