@@ -110,8 +110,14 @@ public sealed class ParticleSystemRenderer : Renderer
             float hx = p.size * f, hy = p.sizeY * f;
             if (!(hx > 0) || !(hy > 0)) continue;
             Color32 col = p.GetCurrentColor(ps) * tint;
-            float r = p.rot * Mathf.Deg2Rad;
-            float cs = MathF.Cos(r), sn = MathF.Sin(r);
+            // Most particles never turn: no trigonometry for them (cos 0 and sin 0 are exact).
+            float cs = 1, sn = 0;
+            if (p.rot != 0)
+            {
+                float r = p.rot * Mathf.Deg2Rad;
+                cs = MathF.Cos(r);
+                sn = MathF.Sin(r);
+            }
             // The quad's half-axes: x = (cos, sin)·hx, y = (−sin, cos)·hy.
             var ax = new Vector2(cs, sn) * hx;
             var ay = new Vector2(-sn, cs) * hy;
