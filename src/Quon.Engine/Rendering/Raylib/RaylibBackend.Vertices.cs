@@ -4,15 +4,17 @@ using Raylib_cs;
 namespace Quon.Engine;
 
 // A frame hands rlgl tens of thousands of vertices, one call per colour, coordinate and position.
-// Those calls only write into rlgl's open batch (Quad makes room first, so none of them draws it),
-// so they are called without the runtime's switch to native mode: that switch cost more than the
-// calls themselves.
+// Those calls only write into rlgl's open batch (Quad draws the batch itself well before it is
+// full, so the room check never draws it either), so they are called without the runtime's switch
+// to native mode: that switch cost more than the calls themselves.
 internal sealed unsafe partial class RaylibBackend
 {
     static class VertexCalls
     {
         static readonly nint Library = NativeLibrary.Load("raylib", typeof(Rlgl).Assembly, null);
 
+        internal static readonly delegate* unmanaged[Cdecl, SuppressGCTransition]<int, byte> CheckRenderBatchLimit =
+            (delegate* unmanaged[Cdecl, SuppressGCTransition]<int, byte>)NativeLibrary.GetExport(Library, "rlCheckRenderBatchLimit");
         internal static readonly delegate* unmanaged[Cdecl, SuppressGCTransition]<byte, byte, byte, byte, void> Color4ub =
             (delegate* unmanaged[Cdecl, SuppressGCTransition]<byte, byte, byte, byte, void>)NativeLibrary.GetExport(Library, "rlColor4ub");
         internal static readonly delegate* unmanaged[Cdecl, SuppressGCTransition]<float, float, void> TexCoord2f =

@@ -125,7 +125,7 @@ internal sealed unsafe partial class RaylibBackend : IRenderBackend
         if (halves == PixelGrid.Halves.None) return;
         if (++batchQuads > MaxBatchQuads) FlushKeepingSprite();
         if (remap is not null && !(Inside(a.uv) && Inside(b.uv) && Inside(c.uv) && Inside(d.uv))) LeavePage();
-        Rlgl.CheckRenderBatchLimit(4);
+        VertexCalls.CheckRenderBatchLimit(4);
         // rlgl splits a quad into (a, b, c) and (a, c, d).
         if (halves == PixelGrid.Halves.First) { Put(a, true); Put(b, !b.color.Equals(a.color)); Put(c, !c.color.Equals(b.color)); Put(c, false); }
         else if (halves == PixelGrid.Halves.Second) { Put(a, true); Put(a, false); Put(c, !c.color.Equals(a.color)); Put(d, !d.color.Equals(c.color)); }
