@@ -13,17 +13,24 @@ public class WoundEffectTests
         cam.AddComponent<Camera>();
     }
 
+    /// <summary>A wound bleeding from a limb at the point, played.</summary>
+    static (GameObject limb, ParticleSystem ps) Bleeding(Vector3 at)
+    {
+        var limb = new GameObject("limb");
+        var wound = EngineObject.Instantiate(HumanEffects.Bleeding, at, 0f);
+        wound.transform.SetParent(limb.transform, true);
+        var ps = wound.GetComponent<ParticleSystem>()!;
+        ps.Play();
+        return (limb, ps);
+    }
+
     /// <summary>A bleeding wound's frames, its particles' update and their drawing, allocate nothing once it runs.</summary>
     [Fact]
     public void ABleedingWoundsSteadyFramesAllocateNothing()
     {
         using var host = new HeadlessHost();
         AddCamera();
-        var limb = new GameObject("limb");
-        var wound = EngineObject.Instantiate(HumanEffects.Bleeding, new Vector3(0.5f, 1, 0), 0f);
-        wound.transform.SetParent(limb.transform, true);
-        var ps = wound.GetComponent<ParticleSystem>()!;
-        ps.Play();
+        var (_, ps) = Bleeding(new Vector3(0.5f, 1, 0));
         host.Step(120);
         Assert.True(ps.particleCount > 0);
         Assert.Equal(0, Allocations.Of(() => host.Step(60)));
@@ -32,7 +39,7 @@ public class WoundEffectTests
         Assert.Equal(0, Allocations.Of(() => host.Step(10)));
         Assert.True(ps.particleCount > 0);
         host.Step(60);
-        Assert.False(wound);
+        Assert.False(ps.gameObject);
     }
 
     /// <summary>World-space drops dying out keep falling where they are, whatever their object does.</summary>
@@ -40,11 +47,7 @@ public class WoundEffectTests
     public void DyingOutDropsFallInTheWorldWhileTheirLimbMoves()
     {
         using var host = new HeadlessHost();
-        var limb = new GameObject("limb");
-        var wound = EngineObject.Instantiate(HumanEffects.Bleeding, new Vector3(0, 0, 0), 0f);
-        wound.transform.SetParent(limb.transform, true);
-        var ps = wound.GetComponent<ParticleSystem>()!;
-        ps.Play();
+        var (limb, ps) = Bleeding(Vector3.Zero);
         host.Step(20);
         ps.Stop();
         var before = new ParticleSystem.Particle[ps.particleCount];
