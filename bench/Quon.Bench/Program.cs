@@ -5,7 +5,9 @@ using Quon.Bench;
 // dotnet run -c Release --project bench/Quon.Bench -- --compare   (are the two scenes alike?)
 // dotnet run -c Release --project bench/Quon.Bench -- --alloc     (bytes a frame of the burning crowd, the game scene, the human crowd and the gun crowd)
 // dotnet run -c Release --project bench/Quon.Bench -- --loads ...  (the load scenes: see bench/README.md)
+// dotnet run -c Release --project bench/Quon.Bench -- --mod-frames [count] [side]   (mods registered: frame times)
 if (Quon.Bench.Loads.LoadCommands.TryRun(args)) return;
+if (Quon.Bench.Mods.ModFrames.TryRun(args)) return;
 if (args.Length == 1 && args[0] == "--compare")
 {
     SceneCompare.Run();

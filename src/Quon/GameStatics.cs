@@ -21,5 +21,9 @@ public static class GameStatics
         ScenesTransitionVariables.mapName = "";
         ConsoleToGUI.clock = () => DateTime.Now;
         SpawnButtonsList.ResetStatics();
+        GlobalVSEditor.ResetStatics();
+        ModMenuGlobalSettings.ResetStatics();
+        FilesManager.ResetStatics();
+        PickPanel.ResetStatics();
     }
 }

@@ -6,13 +6,14 @@ using Quon.Engine;
 namespace Quon.Bench.Loads;
 
 /// <summary>
-/// --crowd HUMANS PROPS [FRAMES] [--fps N] [--settle FRAMES] [--headless] [--shot PATH] [--alloc-types] [--alloc-frames]: the game scene on the flat map with that many
+/// --crowd HUMANS PROPS [FRAMES] [--fps N] [--settle FRAMES] [--headless] [--msaa] [--nobloom] [--novignette] [--shot PATH] [--alloc-types] [--alloc-frames]: the game scene on the flat map with that many
 /// humans standing in a row and that many props in piles, all in view (the camera zoomed out to 20;
 /// the opening set-up cleared away first),
 /// in the real window (run it under Xvfb). After the crowd has settled it reports, per frame, the
 /// frame's work (first Update to last LateUpdate: game, physics), the whole frame and the drawing
 /// (the rest of the frame: with --fps 0 the frame does not wait, so that is the drawing), the steps
-/// a frame, the world's speed and the "cannot keep up" warnings.
+/// a frame, the world's speed and the "cannot keep up" warnings. The window is the game's own (no
+/// multisampling; --msaa asks for it); --nobloom and --novignette switch those settings off.
 /// </summary>
 public static class CrowdRun
 {
@@ -20,6 +21,10 @@ public static class CrowdRun
     static int frameNo;
     static bool printAllocations;
     static readonly List<double> draws = new(), renders = new(), presents = new(), calls = new(), sends = new();
+    /// <summary>The backend's time in each stage of the last frame's drawing (null: an engine without them).</summary>
+    static double[]? stageMs;
+    static readonly List<double>[] stages = { new(), new(), new(), new() };
+    static readonly string[] StageNames = { "targets", "world", "effects", "overlay" };
 
     /// <summary>At the start of each frame: the bytes since the last, and the last frame's drawing.</summary>
     static void OnFrameStart(long lastEnd, long now)
@@ -35,6 +40,21 @@ public static class CrowdRun
         renders.Add(WindowHost.lastRenderMs);
         presents.Add(WindowHost.lastPresentMs);
         if (RenderSystem.backend is RaylibBackend rb) { calls.Add(rb.frameDrawCalls); sends.Add(rb.frameUniformSends); }
+        if (stageMs is { } st)
+        {
+            for (int i = 0; i < stages.Length && i < st.Length; i++) stages[i].Add(st[i]);
+        }
+#endif
+    }
+
+    /// <summary>A field of the window's backend, read by name: the same bench runs against engines before it (null there).</summary>
+    static object? BackendField(string name)
+    {
+#if QUON_BEFORE
+        return null;
+#else
+        var flags = System.Reflection.BindingFlags.NonPublic | System.Reflection.BindingFlags.Instance;
+        return typeof(RaylibBackend).GetField(name, flags)?.GetValue(RenderSystem.backend);
 #endif
     }
 
@@ -48,9 +68,10 @@ public static class CrowdRun
         bool headless = args.Contains("--headless");
         printAllocations = args.Contains("--alloc-frames");
         int warnings = 0;
-        using var window = headless ? null : new WindowHost(new WindowSettings { title = "crowd", msaa = !args.Contains("--nomsaa") });
+        using var window = headless ? null : new WindowHost(new WindowSettings { title = "crowd", msaa = args.Contains("--msaa") });
         using var still = headless ? new HeadlessHost(Path.Combine(Path.GetTempPath(), "quon-bench")) : null;
         if (window is not null && !window.Open()) { Console.WriteLine("no window"); return; }
+        stageMs = BackendField("stageMs") as double[];
         Action<int> run = n => { if (window is not null) window.RunFrames(n); else still!.Step(n); };
         int loadWarnings = 0;
         Application.logMessageReceived += (m, _, t) =>
@@ -64,6 +85,11 @@ public static class CrowdRun
         ScenesTransitionVariables.mapName = "Flatgrass";
         SceneManager.LoadScene(GameScene.Name);
         run(2);
+        if (GlobalSetting.volume is { } volume)
+        {
+            if (args.Contains("--nobloom") && volume.profile.TryGet(out Bloom bloom)) bloom.active = false;
+            if (args.Contains("--novignette") && volume.profile.TryGet(out Vignette vignette)) vignette.active = false;
+        }
         // The player's Clear first: the opening set-up's fires and sprays would reach the crowd.
         EngineObject.FindObjectOfType<ClearButtons>()!.ClearEverything();
         run(1);
@@ -82,7 +108,7 @@ public static class CrowdRun
         });
         using var types = args.Contains("--alloc-types") ? new AllocationTypes() : null;
         // The figures' own lists must not count as the frames' bytes.
-        foreach (var l in new[] { FrameClock.work, FrameClock.frames, draws, renders, presents, calls, sends }) l.Capacity = count + 8;
+        foreach (var l in new[] { FrameClock.work, FrameClock.frames, draws, renders, presents, calls, sends }.Concat(stages)) l.Capacity = count + 8;
         long allocated = GC.GetAllocatedBytesForCurrentThread();
         int gen0 = GC.CollectionCount(0);
         FrameClock.measuring = true;
@@ -100,7 +126,7 @@ public static class CrowdRun
         static double Median(List<double> xs) => xs.Count == 0 ? 0 : xs.Order().ElementAt(xs.Count / 2);
         Console.WriteLine(string.Create(inv,
             $"CROWD {(headless ? "headless" : "window")} humans={humans} props={props} fps-target={fps} frames={w.Length} work-mean={w.Average():F2} work-median={w[w.Length / 2]:F2} work-p99={w[(int)(w.Length * 0.99)]:F2} " +
-            $"draw-median={d[d.Length / 2]:F2} draw-p99={d[(int)(d.Length * 0.99)]:F2} {(renders.Count == 0 ? "" : string.Create(inv, $"render-median={Median(renders):F2} present-median={Median(presents):F2} draw-calls={Median(calls):F0} uniform-sends={Median(sends):F0} "))}frame-median={f[f.Length / 2]:F2} frame-p99={f[(int)(f.Length * 0.99)]:F2} fps={1000 / f.Average():F1} " +
+            $"draw-median={d[d.Length / 2]:F2} draw-p99={d[(int)(d.Length * 0.99)]:F2} {(renders.Count == 0 ? "" : string.Create(inv, $"render-median={Median(renders):F2} present-median={Median(presents):F2} draw-calls={Median(calls):F0} uniform-sends={Median(sends):F0} "))}{(stages[0].Count == 0 ? "" : string.Concat(stages.Select((l, i) => string.Create(inv, $"stage-{StageNames[i]}={l.Average():F2} "))) + string.Create(inv, $"present-mean={presents.Average():F2} screen-passes={BackendField("frameScreenPasses")} "))}frame-median={f[f.Length / 2]:F2} frame-p99={f[(int)(f.Length * 0.99)]:F2} fps={1000 / f.Average():F1} " +
             $"steps-per-frame={(double)stepsSeen / w.Length:F2} alloc-per-frame={allocated / count} in-physics-step={stepBytes / count} gen0={gen0} world-speed={stepsSeen * 0.02 / (FrameClock.frames.Sum() / 1000) / Time.timeScale:F2} warnings={warnings} warnings-while-loading={loadWarnings}"));
     }
 

@@ -23,7 +23,7 @@ public static class WindowRun
         int count = args.Length > 2 && !args[2].StartsWith("--") ? int.Parse(args[2], CultureInfo.InvariantCulture) : 600;
         int warnings = 0;
         bool headless = args.Contains("--headless");
-        using var window = headless ? null : new WindowHost(new WindowSettings { title = "load", msaa = !args.Contains("--nomsaa") });
+        using var window = headless ? null : new WindowHost(new WindowSettings { title = "load", msaa = args.Contains("--msaa") });
         using var still = headless ? new HeadlessHost() : null;
         if (window is not null && !window.Open()) { Console.WriteLine("no window"); return; }
         Action<int> run = n => { if (window is not null) window.RunFrames(n); else still!.Step(n); };

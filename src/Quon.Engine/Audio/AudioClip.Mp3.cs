@@ -9,18 +9,36 @@ public sealed partial class AudioClip
     /// <summary>
     /// Decodes an MPEG audio file (layers I-III), mono or stereo. Returns null with a logged error,
     /// worded for whoever made the file, when the bytes do not decode. The length is exact for files
-    /// that carry an encoder delay tag.
+    /// that carry an encoder delay tag. A sound of more than <paramref name="maxFrames"/> frames is
+    /// refused as soon as the decoder passes that many, before it holds more.
     /// </summary>
-    public static AudioClip? FromMp3(byte[] bytes, string name)
+    public static AudioClip? FromMp3(byte[] bytes, string name, long maxFrames = MaxTotalSamples)
     {
         name ??= "";
-        if (bytes is null || bytes.Length == 0) { Debug.LogError($"MP3 '{name}': no data."); return null; }
-        if (Mp3SizeProblem(bytes) is { } problem) { Debug.LogError($"MP3 '{name}': {problem}"); return null; }
+        var sound = DecodeMp3(bytes, maxFrames, out var problem);
+        if (sound is null) { Debug.LogError($"MP3 '{name}': {problem}"); return null; }
+        return FromDecoded(sound, name);
+    }
+
+    /// <summary>A clip of decoded samples; it takes them (the sound is spent).</summary>
+    public static AudioClip FromDecoded(DecodedSound sound, string name)
+    {
+        var clip = new AudioClip(name ?? "", sound.frames, sound.channels, sound.frequency, false, sound.data);
+        sound.data = [];
+        return clip;
+    }
+
+    /// <summary>As <see cref="FromMp3"/>, without a word to the log (the problem comes back instead) and without making a clip: it touches nothing but its arguments, so it may run off the main thread.</summary>
+    public static DecodedSound? DecodeMp3(byte[]? bytes, long maxFrames, out string problem)
+    {
+        problem = "";
+        if (bytes is null || bytes.Length == 0) { problem = "no data."; return null; }
+        if (Mp3SizeProblem(bytes) is { } size) { problem = size; return null; }
 
         MpegFile file;
         try { file = new MpegFile(new MemoryStream(bytes, writable: false)); }
-        catch (InvalidDataException) { Debug.LogError($"MP3 '{name}': no MPEG audio frames found: it is not an MP3 file, or it is damaged."); return null; }
-        catch (Exception) { Debug.LogError($"MP3 '{name}': its headers are damaged."); return null; }
+        catch (InvalidDataException) { problem = "no MPEG audio frames found: it is not an MP3 file, or it is damaged."; return null; }
+        catch (Exception) { problem = "its headers are damaged."; return null; }
 
         int count = 0;
         int channelCount = 1, rate = 1;
@@ -30,26 +48,31 @@ public sealed partial class AudioClip
             {
                 channelCount = file.Channels;
                 rate = file.SampleRate;
-                if (channelCount is not (1 or 2)) { Debug.LogError($"MP3 '{name}': only mono and stereo are supported (got {channelCount} channels)."); return null; }
-                if (rate < 1 || rate > MaxFrequency) { Debug.LogError($"MP3 '{name}': sample rate {rate} Hz is out of range."); return null; }
+                if (channelCount is not (1 or 2)) { problem = $"only mono and stereo are supported (got {channelCount} channels)."; return null; }
+                if (rate < 1 || rate > MaxFrequency) { problem = $"sample rate {rate} Hz is out of range."; return null; }
 
                 // The header's length is only a hint: a corrupt one must not reserve a huge buffer.
                 long hint = Math.Min(file.Length / sizeof(float), bytes.Length * 16L);
-                var data = new float[(int)Math.Min(Math.Max(hint, 0) + 4096, MaxTotalSamples)];
+                var data = new float[(int)Math.Min(Math.Min(Math.Max(hint, 0), maxFrames * channelCount) + 4096, MaxTotalSamples)];
                 int n;
                 while ((n = file.ReadSamples(data, count, data.Length - count)) > 0)
                 {
                     count += n;
+                    if (count > maxFrames * channelCount)
+                    {
+                        problem = Invariant($"longer than the {(double)maxFrames / rate:0.#} s such a sound may last.");
+                        return null;
+                    }
                     if (count < data.Length) continue;
-                    if (data.Length >= MaxTotalSamples) { Debug.LogError($"MP3 '{name}': longer than a clip may hold."); return null; }
+                    if (data.Length >= MaxTotalSamples) { problem = "longer than a clip may hold."; return null; }
                     Array.Resize(ref data, (int)Math.Min((long)data.Length * 2, MaxTotalSamples));
                 }
                 int frames = count / channelCount;
-                if (frames == 0) { Debug.LogError($"MP3 '{name}': no audio frames decoded."); return null; }
+                if (frames == 0) { problem = "no audio frames decoded."; return null; }
                 if (data.Length != frames * channelCount) Array.Resize(ref data, frames * channelCount);
                 for (int i = 0; i < data.Length; i++)
                     if (!float.IsFinite(data[i])) data[i] = 0f;
-                return new AudioClip(name, frames, channelCount, rate, false, data);
+                return new DecodedSound(data, frames, channelCount, rate);
             }
         }
         catch (Exception)
@@ -57,7 +80,7 @@ public sealed partial class AudioClip
             // Untrusted bytes through a third-party decoder: any failure is a bad file, never a crash,
             // and the decoder's own text ("Index was outside the bounds of the array") helps no one.
             double seconds = (double)count / channelCount / rate;
-            Debug.LogError(Invariant($"MP3 '{name}': its audio data is damaged {seconds:0.0} s in and can't be decoded."));
+            problem = Invariant($"its audio data is damaged {seconds:0.0} s in and can't be decoded.");
             return null;
         }
     }

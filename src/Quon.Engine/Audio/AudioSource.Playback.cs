@@ -33,6 +33,28 @@ public sealed partial class AudioSource
         }
     }
 
+    /// <summary>
+    /// Frames into the main clip (whole frames, 0 with no clip). Set while stopped, it is where the next
+    /// <see cref="Play"/> starts; out-of-range values are kept inside the clip.
+    /// </summary>
+    public int timeSamples
+    {
+        get
+        {
+            var c = mainVoice?.clip ?? clipField;
+            if (c is null) return 0;
+            return (int)Math.Min(mainVoice?.position ?? pendingStart, c.samples);
+        }
+        set
+        {
+            var c = mainVoice?.clip ?? clipField;
+            if (c is null) return;
+            double frame = Math.Clamp(value, 0, Math.Max(0, c.samples - 1));
+            if (mainVoice is not null) mainVoice.position = mainVoice.mixPosition = frame;
+            else pendingStart = frame;
+        }
+    }
+
     /// <summary>Plays the clip from the start (or from <see cref="time"/> set while stopped), replacing what played.</summary>
     public void Play()
     {

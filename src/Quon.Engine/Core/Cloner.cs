@@ -24,7 +24,7 @@ public static class Cloner
     const BindingFlags InstanceFields = BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly;
     static readonly Dictionary<Type, FieldInfo[]> fieldCache = new();
 
-    internal static T Instantiate<T>(T original, Transform? parent, Vector3? position, float? rotation) where T : EngineObject
+    internal static T Instantiate<T>(T original, Transform? parent, Vector3? position, float? rotation, bool asTemplate = false) where T : EngineObject
     {
         ArgumentNullException.ThrowIfNull(original);
         if (original.destroyed) throw new ArgumentException("The object you want to instantiate is null.");
@@ -37,7 +37,7 @@ public static class Cloner
 
         var map = new Map();
         Scene? scene = parent is not null ? parent.gameObject.scene : SceneManager.SceneForNewObjects;
-        bool template = parent is not null && parent.gameObject.isTemplate;
+        bool template = asTemplate || (parent is not null && parent.gameObject.isTemplate);
         EngineLoop.BeginBatch();
         GameObject root;
         try

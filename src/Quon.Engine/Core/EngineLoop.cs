@@ -12,7 +12,7 @@ namespace Quon.Engine;
 /// of the new scene); due delayed destroys are queued;</item>
 /// <item>pending <c>Start</c> calls;</item>
 /// <item>routines and delayed calls that are due (scaled or real time, next frame);</item>
-/// <item>platform reports (volume keys) delivered as messages;</item>
+/// <item>platform reports: volume keys delivered as messages, dropped files to an open file pick;</item>
 /// <item>UI: layout, then pointer events;</item>
 /// <item><c>Update</c>, then the particle systems;</item>
 /// <item>fixed physics steps of 0.02 s of scaled time, as many as are due (at most
@@ -86,7 +86,7 @@ public static class EngineLoop
         new("random", Rng.Reset),
         new("input", Input.Reset) { input = Input.BeginFrame },
         new("screen", Screen.Reset),
-        new("platform", PlatformServices.Reset) { platform = VolumeKeys.Update },
+        new("platform", PlatformServices.Reset) { platform = PlatformServices.Update },
         new("ui", UISystem.Reset) { ui = UISystem.Update },
         new("particles", ParticleSystem.ResetAll) { afterUpdate = ParticleSystem.UpdateAll },
         // The joints' share of a step runs inside the physics step (before and after the world step).

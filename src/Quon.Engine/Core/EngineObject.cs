@@ -52,6 +52,9 @@ public abstract class EngineObject
     public static T Instantiate<T>(T original, Vector3 position, float rotationZ) where T : EngineObject => Cloner.Instantiate(original, null, position, rotationZ);
     public static T Instantiate<T>(T original, Vector3 position, float rotationZ, Transform? parent) where T : EngineObject => Cloner.Instantiate(original, parent, position, rotationZ);
 
+    /// <summary>A copy that is a template itself: in no scene, getting no callbacks, kept until destroyed (built at run time, as from a file).</summary>
+    public static GameObject InstantiateTemplate(GameObject original) => Cloner.Instantiate(original, null, null, null, asTemplate: true);
+
     public static void DontDestroyOnLoad(EngineObject o)
     {
         var go = o as GameObject ?? (o as Component)?.gameObject;

@@ -26,6 +26,8 @@ internal sealed class RawInput
     public readonly StringBuilder typed = new();
     /// <summary>Real (or scripted) touches; when empty the mouse stands in for a finger.</summary>
     public readonly List<PointerContact> touches = new();
+    /// <summary>Paths of files dropped on the window this frame.</summary>
+    public readonly List<string> dropped = new();
 
     public void BeginPoll()
     {
@@ -33,6 +35,7 @@ internal sealed class RawInput
         Array.Clear(keys);
         typed.Clear();
         touches.Clear();
+        dropped.Clear();
     }
 }
 

@@ -19,6 +19,7 @@ public static partial class Input
     static Vector3 pointer;
     static Vector2 scroll;
     static string typed = "";
+    static readonly List<string> droppedNow = new();
 
     internal static void Reset()
     {
@@ -28,6 +29,7 @@ public static partial class Input
         pointer = default;
         scroll = default;
         typed = "";
+        droppedNow.Clear();
         raw.mousePosition = default;
         raw.mousePresent = false;
         raw.BeginPoll();
@@ -69,6 +71,8 @@ public static partial class Input
         var s = raw.scroll;
         scroll = Vec.IsFinite(s) ? s : Vector2.Zero;
         typed = raw.typed.Length == 0 ? "" : raw.typed.ToString();
+        droppedNow.Clear();
+        droppedNow.AddRange(raw.dropped);
     }
 
     // ---- keys ----
@@ -83,6 +87,9 @@ public static partial class Input
     public static bool anyKey => anyHeld;
     /// <summary>Any key or mouse button pressed this frame.</summary>
     public static bool anyKeyDown => anyPressed;
+
+    /// <summary>Paths of the files dropped on the window this frame (empty in most frames).</summary>
+    public static IReadOnlyList<string> droppedFiles => droppedNow;
 
     /// <summary>Characters typed this frame; backspace is '\b', Return is '\n'.</summary>
     public static string inputString => typed;

@@ -1,3 +1,4 @@
+using System.Runtime.InteropServices;
 using Raylib_cs;
 
 namespace Quon.Engine;
@@ -55,5 +56,17 @@ internal sealed class RaylibInputSource : IInputSource
             if (c < 0x110000 && (c < 0xD800 || c > 0xDFFF)) into.typed.Append(char.ConvertFromUtf32(c));
         if (Raylib.IsKeyPressed(KeyboardKey.Backspace) || Raylib.IsKeyPressedRepeat(KeyboardKey.Backspace)) into.typed.Append('\b');
         if (Raylib.IsKeyPressed(KeyboardKey.Enter) || Raylib.IsKeyPressed(KeyboardKey.KpEnter)) into.typed.Append('\n');
+        if (Raylib.IsFileDropped()) PollDropped(into);
+    }
+
+    static unsafe void PollDropped(RawInput into)
+    {
+        var list = Raylib.LoadDroppedFiles();
+        try
+        {
+            for (int i = 0; i < list.Count; i++)
+                if (Marshal.PtrToStringUTF8((IntPtr)list.Paths[i]) is { Length: > 0 } path) into.dropped.Add(path);
+        }
+        finally { Raylib.UnloadDroppedFiles(list); }
     }
 }

@@ -24,6 +24,7 @@ public static class VirtualInput
     static Vector2 mouse;
     static Vector2 wheel;
     static readonly System.Text.StringBuilder text = new();
+    static readonly List<string> dropped = new();
 
     public static void Reset()
     {
@@ -35,6 +36,7 @@ public static class VirtualInput
         mouse = default;
         wheel = default;
         text.Clear();
+        dropped.Clear();
     }
 
     // ---- touches ----
@@ -109,6 +111,12 @@ public static class VirtualInput
     /// <summary>Text typed before the next frame (<see cref="Input.inputString"/>).</summary>
     public static void Type(string s) { if (s is not null) text.Append(s); }
 
+    /// <summary>Files dropped on the window before the next frame (<see cref="Input.droppedFiles"/>).</summary>
+    public static void DropFiles(params string[] paths)
+    {
+        foreach (var p in paths) if (!string.IsNullOrEmpty(p)) dropped.Add(p);
+    }
+
     /// <summary>Adds this state to the frame's raw input and consumes the one-frame parts.</summary>
     internal static void Overlay(RawInput into)
     {
@@ -123,6 +131,8 @@ public static class VirtualInput
         into.scroll += wheel;
         wheel = default;
         if (text.Length > 0) { into.typed.Append(text); text.Clear(); }
+        into.dropped.AddRange(dropped);
+        dropped.Clear();
 
         for (int i = 0; i < fingers.Count; i++)
         {

@@ -10,6 +10,9 @@ public enum RigidbodyType2D { Dynamic, Kinematic, Static }
 /// </summary>
 public enum CollisionDetectionMode2D { Discrete, Continuous }
 
+/// <summary>Whether the body may be sent to sleep when it keeps still (by the library or by still piles, Physics2D.Sleep.cs).</summary>
+public enum RigidbodySleepMode2D { StartAwake, NeverSleep }
+
 /// <summary>Force: applied over the next step (scaled by its length). Impulse: changes the velocity at once.</summary>
 public enum ForceMode2D { Force, Impulse }
 

@@ -52,6 +52,9 @@ public sealed class PolygonCollider2D : Collider2D
         Changed();
     }
 
+    /// <summary>Whether an outline makes a shape (is simple, has area and at least 3 points), without a collider; as costly as splitting it.</summary>
+    public static bool MakesShape(ReadOnlySpan<Vector2> path) => PolygonDecomposer.Decompose(path) is not null;
+
     public int GetTotalPointCount()
     {
         int n = 0;

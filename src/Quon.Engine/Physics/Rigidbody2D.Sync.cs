@@ -51,6 +51,7 @@ public sealed partial class Rigidbody2D
         b.SetTransform(t.position.XY().ToAe(), t.WorldRotationRaw * Mathf.Deg2Rad);
         b.Enabled = simulatedValue;
         body = b;
+        ApplySleepMode();
         ApplyMass();
         if (bodyTypeValue != RigidbodyType2D.Static)
         {

@@ -205,7 +205,7 @@ public sealed partial class Rigidbody2D : Component
     }
 
     public void WakeUp() { if (body is not null && body.BodyType != nkast.Aether.Physics2D.Dynamics.BodyType.Static) body.Awake = true; }
-    public void Sleep() { if (body is not null) body.Awake = false; }
+    public void Sleep() { if (body is not null && sleepModeValue != RigidbodySleepMode2D.NeverSleep) body.Awake = false; }
     public bool IsAwake() => body is not null && body.Awake;
     public bool IsSleeping() => !IsAwake();
 

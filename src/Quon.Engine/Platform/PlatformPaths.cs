@@ -22,6 +22,9 @@ public static class PlatformPaths
         found = null;
     }
 
+    /// <summary>The user's home folder.</summary>
+    public static string HomeFolder => Home();
+
     internal static string Home()
     {
         var home = Environment.GetEnvironmentVariable("HOME");

@@ -1,6 +1,6 @@
 namespace Quon.Engine;
 
-/// <summary>The platform bridges' share of the engine reset: volume-key listeners, web links, found folders, the file-type warning.</summary>
+/// <summary>The platform bridges' share of the engine reset: volume-key listeners, web links, found folders, the file-type warning, the file picker.</summary>
 internal static class PlatformServices
 {
     internal static void Reset()
@@ -9,5 +9,13 @@ internal static class PlatformServices
         UrlOpener.Reset();
         PlatformPaths.Reset();
         PlatformFiles.Reset();
+        FilePicker.Reset();
+    }
+
+    /// <summary>The platform's reports at the start of a frame: volume keys, then dropped files.</summary>
+    internal static void Update()
+    {
+        VolumeKeys.Update();
+        FilePicker.Update();
     }
 }

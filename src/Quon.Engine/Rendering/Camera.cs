@@ -73,6 +73,26 @@ public sealed class Camera : Behaviour
 
     public void ResetAspect() => aspectOverride = 0;
 
+    /// <summary>Width over height of a picture of that size: the set aspect, if any.</summary>
+    internal float AspectFor(int width, int height) => aspectOverride > 0 ? aspectOverride : (float)width / Math.Max(1, height);
+
+    /// <summary>
+    /// Draws what the camera sees, now (within the call, whether or not it is enabled), into a new
+    /// <paramref name="width"/> × <paramref name="height"/> texture cleared to transparent black, so
+    /// pixels that nothing covers have alpha 0. In the window it draws on the GPU and reads the picture
+    /// back; headless it draws the sprites on the CPU (texture × colour, no shaders or masks). The
+    /// scene's light is left out. The caller owns the texture.
+    /// </summary>
+    public Texture2D RenderOnce(int width, int height)
+    {
+        int w = Mathf.Clamp(width, 1, RenderTexture.MaxSize), h = Mathf.Clamp(height, 1, RenderTexture.MaxSize);
+        if (w != width || h != height) Debug.LogError($"Camera.RenderOnce: size {width}x{height} is out of range (1..{RenderTexture.MaxSize}); clamped.");
+        var texture = new Texture2D(w, h) { name = $"{name} picture" };
+        texture.SetPixels32(RenderSystem.RenderOnce(this, w, h));
+        texture.Apply();
+        return texture;
+    }
+
     /// <summary>The first enabled camera tagged "MainCamera", or null.</summary>
     public static Camera? main => RenderSystem.MainCamera();
 

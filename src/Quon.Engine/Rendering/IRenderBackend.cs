@@ -46,6 +46,12 @@ internal interface IRenderBackend
     void Quad(in Vertex a, in Vertex b, in Vertex c, in Vertex d);
     void EndCamera();
     void EndFrame();
+    /// <summary>
+    /// Outside a frame's drawing: runs <paramref name="draw"/> into a fresh width × height target cleared
+    /// to transparent and reads its pixels into <paramref name="into"/> (rows bottom first). False, with
+    /// nothing drawn, when this backend has no picture to read back (headless).
+    /// </summary>
+    bool DrawAndRead(int width, int height, Action<IRenderBackend> draw, Color32[] into);
     void ReleaseTexture(Texture texture);
     void ReleaseShader(Shader shader);
     /// <summary>Glyph metrics of the text font (a fixed fallback headless).</summary>

@@ -9,18 +9,32 @@ namespace Quon.Engine;
 /// </summary>
 internal static unsafe class ImageCodec
 {
-    static bool quiet;
+    static volatile bool quiet;
 
+    // Setting the same level twice from two threads does no harm.
     static void Quiet()
     {
         if (quiet) return;
-        quiet = true;
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        quiet = true;
     }
 
     static bool IsPng(byte[] d) => d.Length >= 8 && d[0] == 0x89 && d[1] == 0x50 && d[2] == 0x4E && d[3] == 0x47
                                    && d[4] == 0x0D && d[5] == 0x0A && d[6] == 0x1A && d[7] == 0x0A;
     static bool IsJpeg(byte[] d) => d.Length >= 3 && d[0] == 0xFF && d[1] == 0xD8 && d[2] == 0xFF;
+
+    /// <summary>
+    /// The size a PNG or JPEG says it has, from its header alone (nothing is decoded). False when the
+    /// data is neither, or its header is missing or damaged.
+    /// </summary>
+    public static bool TryReadSize(byte[]? data, out long width, out long height)
+    {
+        width = height = 0;
+        if (data is null) return false;
+        if (IsPng(data)) return TryPngSize(data, out width, out height);
+        if (IsJpeg(data)) return TryJpegSize(data, out width, out height);
+        return false;
+    }
 
     /// <summary>
     /// Decodes a PNG or JPEG into bottom-up RGBA pixels. The size is read from the file's header and
@@ -30,40 +44,49 @@ internal static unsafe class ImageCodec
     /// </summary>
     public static bool TryDecode(byte[]? data, out int width, out int height, out Color32[] pixels)
     {
+        if (Decode(data, out width, out height, out pixels, out var problem)) return true;
+        Debug.LogWarning("LoadImage: " + problem);
+        return false;
+    }
+
+    /// <summary>As <see cref="TryDecode"/>, without a word to the log (the problem comes back instead): it touches nothing but its arguments, so it may run off the main thread.</summary>
+    public static bool Decode(byte[]? data, out int width, out int height, out Color32[] pixels, out string problem)
+    {
+        problem = "";
         width = height = 0;
         pixels = Array.Empty<Color32>();
-        if (data is null || data.Length == 0) { Debug.LogWarning("LoadImage: no data."); return false; }
+        if (data is null || data.Length == 0) { problem = "no data."; return false; }
         string? type = IsPng(data) ? ".png" : IsJpeg(data) ? ".jpg" : null;
-        if (type is null) { Debug.LogWarning("LoadImage: the data is not a PNG or JPEG image."); return false; }
+        if (type is null) { problem = "the data is not a PNG or JPEG image."; return false; }
         long pw, ph;
         bool sized = type == ".png" ? TryPngSize(data, out pw, out ph) : TryJpegSize(data, out pw, out ph);
-        if (!sized) { Debug.LogWarning($"LoadImage: the {(type == ".png" ? "PNG" : "JPEG")} header is missing or damaged."); return false; }
+        if (!sized) { problem = $"the {(type == ".png" ? "PNG" : "JPEG")} header is missing or damaged."; return false; }
         if (pw < 1 || ph < 1 || pw > Texture2D.MaxSize || ph > Texture2D.MaxSize || pw * ph > Texture2D.MaxImagePixels)
         {
-            Debug.LogWarning($"LoadImage: image {pw}x{ph} is too large: at most {Texture2D.MaxSize} pixels a side and {Texture2D.MaxImagePixels} pixels in all are loaded.");
+            problem = $"image {pw}x{ph} is too large: at most {Texture2D.MaxSize} pixels a side and {Texture2D.MaxImagePixels} pixels in all are loaded.";
             return false;
         }
         Quiet();
         Raylib_cs.Image img;
         try { img = Raylib.LoadImageFromMemory(type, data); }
-        catch (Exception e) { Debug.LogWarning($"LoadImage: {e.Message}"); return false; }
+        catch (Exception e) { problem = $"{e.Message}"; return false; }
         try
         {
             if (img.Data == null || img.Width <= 0 || img.Height <= 0)
             {
-                Debug.LogWarning("LoadImage: the image could not be decoded.");
+                problem = "the image could not be decoded.";
                 return false;
             }
             if (img.Width != pw || img.Height != ph)
             {
-                Debug.LogWarning($"LoadImage: the image decoded as {img.Width}x{img.Height}, not the {pw}x{ph} of its header.");
+                problem = $"the image decoded as {img.Width}x{img.Height}, not the {pw}x{ph} of its header.";
                 return false;
             }
             if (!Known(img.Format))
             {
                 // Bounded by the size check above; the formats stb hands back never come here.
                 Raylib.ImageFormat(ref img, PixelFormat.UncompressedR8G8B8A8);
-                if (img.Data == null || img.Format != PixelFormat.UncompressedR8G8B8A8) { Debug.LogWarning("LoadImage: unsupported pixel format."); return false; }
+                if (img.Data == null || img.Format != PixelFormat.UncompressedR8G8B8A8) { problem = "unsupported pixel format."; return false; }
             }
             width = img.Width; height = img.Height;
             pixels = new Color32[width * height];

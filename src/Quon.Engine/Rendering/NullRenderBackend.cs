@@ -19,6 +19,7 @@ internal class NullRenderBackend : IRenderBackend
     public virtual void Quad(in Vertex a, in Vertex b, in Vertex c, in Vertex d) { }
     public virtual void EndCamera() { }
     public virtual void EndFrame() { }
+    public virtual bool DrawAndRead(int width, int height, Action<IRenderBackend> draw, Color32[] into) => false;
     public virtual void ReleaseTexture(Texture texture) { texture.gpu = null; }
     public virtual void ReleaseShader(Shader shader) { shader.gpu = null; }
     public virtual FontMetrics Font => FontMetrics.Fallback;

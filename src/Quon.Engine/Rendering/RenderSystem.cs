@@ -211,13 +211,19 @@ internal static class RenderSystem
 
     static readonly Color32 Color32White = new(255, 255, 255, 255);
 
-    static void DrawCamera(IRenderBackend b, Camera cam)
+    static void DrawCamera(IRenderBackend b, Camera cam) => DrawView(b, cam, cam.View, once: false);
+
+    /// <summary>
+    /// The renderers <paramref name="cam"/> sees in <paramref name="view"/>. Drawn <paramref name="once"/>
+    /// (a picture made outside the frame), the scene's light and world-space canvases stay out and
+    /// nothing counts as seen this frame.
+    /// </summary>
+    static void DrawView(IRenderBackend b, Camera cam, in CameraView view, bool once)
     {
-        var view = cam.View;
         b.BeginCamera(view);
-        int count = Collect(cam.cullingMask, view);
+        int count = Collect(cam.cullingMask, view, markVisible: !once);
         // The scene's light falls on the world, not on the UI drawn into it.
-        b.SetWorldTint(LightSystem.WorldTint());
+        if (!once) b.SetWorldTint(LightSystem.WorldTint());
         for (int i = 0; i < count; i++)
         {
             var r = items[drawOrder[i]].renderer;
@@ -233,9 +239,33 @@ internal static class RenderSystem
             }
         }
         b.SetWorldTint(Color32White);
-        try { UISystem.DrawWorld(b, cam); } catch (Exception e) { Debug.LogException(e); }
+        if (!once)
+            try { UISystem.DrawWorld(b, cam); } catch (Exception e) { Debug.LogException(e); }
         b.EndCamera();
         Array.Clear(items, 0, count);
+    }
+
+    /// <summary>
+    /// What <paramref name="cam"/> sees now, drawn into <paramref name="width"/> × <paramref name="height"/>
+    /// pixels cleared to transparent (rows bottom first): on the GPU and read back where there is one,
+    /// else on the CPU (sprites only).
+    /// </summary>
+    internal static Color32[] RenderOnce(Camera cam, int width, int height)
+    {
+        var pixels = new Color32[width * height];
+        var p = cam.transform.position;
+        float half = cam.orthographicSize;
+        var view = new CameraView
+        {
+            center = new Vector2(p.X, p.Y),
+            halfHeight = half,
+            halfWidth = half * cam.AspectFor(width, height),
+            clear = true,
+            background = Color.clear,
+        };
+        void Draw(IRenderBackend b) => DrawView(b, cam, view, once: true);
+        if (!backend.DrawAndRead(width, height, Draw, pixels)) Draw(new SoftwareRenderBackend(pixels, width, height));
+        return pixels;
     }
 
     /// <summary>The clip to draw the renderer with; false when nothing of it can show (inside a missing mask).</summary>
@@ -266,7 +296,7 @@ internal static class RenderSystem
     }
 
     /// <summary>The renderers the view shows, in draw order, into <see cref="items"/>.</summary>
-    internal static int Collect(int cullingMask, in CameraView view)
+    internal static int Collect(int cullingMask, in CameraView view, bool markVisible = true)
     {
         if (items.Length < rendererCount)
         {
@@ -287,7 +317,7 @@ internal static class RenderSystem
                 continue;
             }
             if (!has || !view.Overlaps(min, max)) continue;
-            r.visibleFrame = frame;
+            if (markVisible) r.visibleFrame = frame;
             drawOrder[count] = count;
             ref var it = ref items[count++];
             it.renderer = r;

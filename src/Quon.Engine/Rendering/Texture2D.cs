@@ -47,11 +47,26 @@ public sealed class Texture2D : Texture
     public override int width => w;
     public override int height => h;
 
+    /// <summary>
+    /// Sides of 1 to <see cref="MaxSize"/> and at most <see cref="MaxImagePixels"/> pixels in all; a size
+    /// past either is refused (logged) and made to fit, so a size read from a file never allocates more.
+    /// </summary>
     static (int, int) CheckSize(int width, int height)
     {
-        if (width >= 1 && height >= 1 && width <= MaxSize && height <= MaxSize) return (width, height);
-        Debug.LogError($"Texture size {width}x{height} is out of range (1..{MaxSize}); clamped.");
-        return (Mathf.Clamp(width, 1, MaxSize), Mathf.Clamp(height, 1, MaxSize));
+        int w = width, h = height;
+        if (w < 1 || h < 1 || w > MaxSize || h > MaxSize)
+        {
+            Debug.LogError($"Texture size {width}x{height} is out of range (1..{MaxSize}); clamped.");
+            (w, h) = (Mathf.Clamp(w, 1, MaxSize), Mathf.Clamp(h, 1, MaxSize));
+        }
+        if ((long)w * h > MaxImagePixels)
+        {
+            double k = Math.Sqrt((double)MaxImagePixels / ((long)w * h));
+            int sw = Math.Max(1, (int)(w * k)), sh = Math.Max(1, (int)(h * k));
+            Debug.LogError($"Texture size {w}x{h} is more than the {MaxImagePixels} pixels a texture may have; made {sw}x{sh}.");
+            (w, h) = (sw, sh);
+        }
+        return (w, h);
     }
 
     // ---- single pixels ----
@@ -233,6 +248,25 @@ public sealed class Texture2D : Texture
     }
 
     public bool LoadImage(byte[] data, bool markNonReadable) => LoadImage(data);
+
+    /// <summary>
+    /// The width and height a PNG or JPEG file says it has, read from its header without decoding
+    /// it, so a picture too large to take can be refused before its pixels are held. False when the
+    /// data is not such an image or its header is damaged.
+    /// </summary>
+    public static bool TryReadImageSize(byte[]? data, out long width, out long height) => ImageCodec.TryReadSize(data, out width, out height);
+
+    /// <summary>A texture of a decoded image; it takes the image's pixels (the image is spent).</summary>
+    public static Texture2D FromDecoded(DecodedImage image)
+    {
+        var t = new Texture2D(1, 1);
+        t.w = image.width;
+        t.h = image.height;
+        t.pixels = image.pixels;
+        image.pixels = Array.Empty<Color32>();
+        t.version++;
+        return t;
+    }
 
     /// <summary>The pixels as a PNG file.</summary>
     public byte[] EncodeToPNG() => ImageCodec.EncodePng(pixels, w, h);

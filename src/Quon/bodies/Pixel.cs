@@ -85,18 +85,42 @@ public sealed partial class Pixel : Behaviour
     }
 
     /// <summary>The three layers, if they are the size of the working texture (a mod or a save may bring others).</summary>
-    void TakeLayers()
+    void TakeLayers(bool warn = true)
     {
         first = second = third = null;
         var t = texture!;
         if (!Fits(firstTexture2D, t) || !Fits(secondTexture2D, t) || !Fits(thirdTexture2D, t))
         {
-            Debug.LogWarning($"The skin layers of '{name}' are missing or not the size of its sprite ({t.width}x{t.height}): its wounds are not painted.", this);
+            if (warn) Debug.LogWarning($"The skin layers of '{name}' are missing or not the size of its sprite ({t.width}x{t.height}): its wounds are not painted.", this);
             return;
         }
         first = firstTexture2D!.GetRawPixels();
         second = secondTexture2D!.GetRawPixels();
         third = thirdTexture2D!.GetRawPixels();
+    }
+
+    /// <summary>
+    /// A new skin picture (the mod editor gives one): <paramref name="working"/> becomes the texture
+    /// that is shown and painted, <paramref name="unchanged"/> the picture kept as it is. Blink pixels
+    /// outside the new picture are dropped. Painting waits until the three layers are its size (the
+    /// editor tells the player; no warning here).
+    /// </summary>
+    public void TakeSkin(Sprite picture, Texture2D working, Texture2D unchanged)
+    {
+        firstSprite = picture;
+        texture = working;
+        firstTexture2D = unchanged;
+        targetPixels.RemoveAll(e => e.X < 0 || e.Y < 0 || e.X >= working.width || e.Y >= working.height);
+        TakeLayers(warn: false);
+        Apply();
+    }
+
+    /// <summary>A new flesh (<paramref name="layer"/> 2) or bone (3) layer picture; painting waits as for <see cref="TakeSkin"/>.</summary>
+    public void TakeInnerLayer(int layer, Sprite picture, Texture2D copy)
+    {
+        if (layer == 2) { secondSprite = picture; secondTexture2D = copy; }
+        else { thirdSprite = picture; thirdTexture2D = copy; }
+        if (texture) TakeLayers(warn: false);
     }
 
     static bool Fits(Texture2D? layer, Texture2D t) => layer && layer!.width == t.width && layer.height == t.height;

@@ -149,7 +149,7 @@ public static class Art
         return Repivot(sprite, new Vector2(-minX / (maxX - minX), -minY / (maxY - minY)), ppu);
     }
 
-    static Sprite Repivot(Sprite s, Vector2 pivot, float ppu)
+    internal static Sprite Repivot(Sprite s, Vector2 pivot, float ppu)
     {
         var r = Sprite.Create(s.texture, s.rect, pivot, ppu)!;
         r.name = s.name;

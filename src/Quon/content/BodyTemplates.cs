@@ -11,6 +11,37 @@ public static class BodyTemplates
     /// <summary>A body without a collider yet: what every spawnable single body carries.</summary>
     public static GameObject Body(string name, Sprite sprite) => Body(GameObject.CreateTemplate(name), sprite);
 
+    /// <summary>
+    /// A body of its own inside a template (a lever's handle, a car's wheel): built as every body is,
+    /// at <paramref name="at"/> under <paramref name="parent"/>, with a box (or a disc) the size of its
+    /// art; its mass comes from its material unless given.
+    /// </summary>
+    public static GameObject Part(GameObject parent, string name, Sprite sprite, PhysicsMaterial2D material, Vector2 at, bool round = false, float? mass = null)
+    {
+        var go = Body(parent.CreateChild(name), sprite);
+        go.transform.localPosition = new Vector3(at, 0);
+        var b = sprite.bounds;
+        Collider2D c;
+        if (round)
+        {
+            var circle = go.AddComponent<CircleCollider2D>();
+            circle.radius = b.size.X / 2;
+            c = circle;
+        }
+        else
+        {
+            var box = go.AddComponent<BoxCollider2D>();
+            box.size = new Vector2(b.size.X, b.size.Y);
+            c = box;
+        }
+        c.offset = new Vector2(b.center.X, b.center.Y);
+        c.sharedMaterial = material;
+        if (mass is { } m) go.GetComponent<Rigidbody2D>()!.mass = m;
+        else go.AddComponent<AutoMass>();
+        FitSplash(go);
+        return go;
+    }
+
     /// <summary>The same on an object already made (a part of a template with a body of its own, such as a turret's barrel).</summary>
     public static GameObject Body(GameObject go, Sprite sprite)
     {

@@ -80,7 +80,7 @@ public static class ColorPickerWindow
         preview.greenSlider = ChannelSlider(root, "Green", 76, new Color(0.2f, 0.8f, 0.2f));
         preview.blueSlider = ChannelSlider(root, "Blue", 46, new Color(0.25f, 0.4f, 0.95f));
 
-        var field = UiKit.Field(root, "Hex", UiKit.BottomLeft, new Vector2(8, 8), new Vector2(220, 30), 16, TextAnchor.MiddleLeft);
+        var field = UiKit.Field(root, "Hex", UiKit.BottomLeft, new Vector2(8, 8), new Vector2(220, 30), 22, TextAnchor.MiddleLeft);
         var toHex = go.AddComponent<ColorToHex>();
         toHex.colorPreview = preview;
         toHex.inputField = field;

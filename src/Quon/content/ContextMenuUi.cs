@@ -30,19 +30,7 @@ public static class ContextMenuUi
         menu.lerpTime = 0.3f;
 
         // First child: the scrolling view; its first child: the entries.
-        var view = UiKit.Fill(root.transform, "View");
-        view.gameObject.AddComponent<Image>().color = new Color(0, 0, 0, 0);
-        view.gameObject.AddComponent<RectMask2D>();
-        var entries = view.gameObject.CreateChild("Entries").AddComponent<RectTransform>();
-        entries.anchorMin = new Vector2(0, 1);
-        entries.anchorMax = Vector2.One;
-        entries.pivot = new Vector2(0.5f, 1);
-        entries.sizeDelta = Vector2.Zero;
-        UiKit.Column(entries.gameObject, 0);
-        var scroll = view.gameObject.AddComponent<ScrollRect>();
-        scroll.content = entries;
-        scroll.horizontal = false;
-        scroll.movementType = ScrollRect.MovementType.Clamped;
+        var (scroll, entries) = UiKit.ScrollColumn(root.transform, "View", 0, contentName: "Entries");
         // One wheel notch, one row.
         scroll.scrollSensitivity = ContextMenu.RowHeight;
         scroll.verticalScrollbar = Scrollbar(root.transform);
@@ -59,6 +47,11 @@ public static class ContextMenuUi
         menu.layersEditor = LayerWindow();
         menu.mechanicParametersEditor = ParameterPanel();
         menu.resizeCross = ResizeHandle();
+        // The save-name window: its button saves the body (or the selection) under the typed name.
+        var save = root.AddComponent<OpenConfirmation>();
+        save.confirmationObject = ConfirmationWindows.SaveName();
+        save.yesOperations.AddPersistentCall(menu, nameof(ContextMenu.Save));
+        menu.saveConfirmation = save;
         return root;
     }
 
@@ -78,6 +71,8 @@ public static class ContextMenuUi
         {
             E(ContextMenu.FreezeEntry, "Freeze", "Unfreeze", nameof(ContextMenu.Freeze), nameof(ContextMenu.FreezeCheck)),
             E(ContextMenu.RemoveEntry, "Remove", null, nameof(ContextMenu.Remove)),
+            E(ContextMenu.CopyEntry, "Copy", null, nameof(ContextMenu.Copy)),
+            E(ContextMenu.SaveEntry, "Save", null, nameof(ContextMenu.SaveContext)),
             E(ContextMenu.FollowEntry, "Follow", "Unfollow", nameof(ContextMenu.Follow), nameof(ContextMenu.FollowCheck)),
             E(ContextMenu.ParentEntry, "Join", "Split", nameof(ContextMenu.Parent), nameof(ContextMenu.ParentCheck)),
             E(ContextMenu.ResizeEntry, "Resize", "Stop resizing", nameof(ContextMenu.Resize), nameof(ContextMenu.ResizeCheck)),

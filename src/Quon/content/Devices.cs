@@ -1,12 +1,13 @@
 using Quon.Engine;
+using static Quon.Content.BodyTemplates;
 
 namespace Quon.Content;
 
 /// <summary>
-/// Spawnable devices. So far the thruster's body with its parameters (the machine code makes it push);
-/// the player can already switch it and edit its force in its parameter panel.
+/// Spawnable devices: switches, machines, gadgets and the logic chip, each a template named as its
+/// catalogue entry. Their joints, effectors, effects and sounds are laid out here (Devices.*.cs).
 /// </summary>
-public static class Devices
+public static partial class Devices
 {
     public const string ThrusterName = "Thruster", TriggerSelectorName = "Trigger Selector";
 
@@ -23,19 +24,24 @@ public static class Devices
     public static IReadOnlyDictionary<string, GameObject> Templates => templates ??= Build();
 
     /// <summary>Every device template, by its own name.</summary>
-    static Dictionary<string, GameObject> Build() => new[] { Thruster(), TriggerSelector() }.ToDictionary(t => t.name);
+    static Dictionary<string, GameObject> Build() => new[]
+    {
+        Thruster(), TriggerSelector(),
+        Lever(), ToggleButton(), PushButton(), RangeFinder(),
+        Propeller(), Piston(), Car(), Gyroscope(), Gyro(), Glider(), Fan(),
+        Extinguisher(), Flamethrower(), PulseBlaster(), FreezeStaff(), StickyBomb(), Spinner(), BioHazard(),
+        LogicChip(),
+    }.ToDictionary(t => t.name);
 
     /// <summary>A device body: built as every prop is, tagged and switchable.</summary>
-    static GameObject Device<T>(string name, Sprite sprite, PhysicsMaterial2D material, string tag) where T : Mechanic, new()
+    static GameObject Device<T>(string name, Sprite sprite, PhysicsMaterial2D material, string tag, Vector2? size = null) where T : Mechanic, new()
     {
-        var go = BodyTemplates.Box(name, sprite, material);
+        var go = size is { } s ? Box(name, sprite, s, material) : Box(name, sprite, material);
         go.tag = tag;
         go.GetComponent<Properties>()!.canBeActivated = true;
         go.AddComponent<T>();
         return go;
     }
-
-    static GameObject Thruster() => Device<Thruster>(ThrusterName, Art.Thruster, PhysicsMaterials.Metal, Tags.Mechanic);
 
     /// <summary>
     /// A fixed see-through pad: the body that falls or is pushed into it becomes the selection alone
@@ -54,4 +60,54 @@ public static class Devices
         go.AddComponent<ZoneSelect>();
         return go;
     }
+
+    /// <summary>A lamp on the device, lit while the device is on (it starts dark).</summary>
+    static GameObject Indicator(GameObject device, Vector2 at, Color color)
+    {
+        var lamp = device.CreateChild("Indicator");
+        lamp.transform.localPosition = new Vector3(at, 0);
+        var sr = lamp.AddComponent<SpriteRenderer>();
+        sr.sprite = DeviceArt.Lamp;
+        sr.color = color;
+        sr.sortingOrder = 2;
+        lamp.SetActive(false);
+        return lamp;
+    }
+
+    static readonly Color Lit = new(0.3f, 1f, 0.35f);
+
+    /// <summary>What an effector of a machine pushes: bodies, living bodies and the default layer.</summary>
+    const int Pushed = (1 << Layers.Default) | (1 << Layers.Objects) | (1 << Layers.Living);
+
+    /// <summary>A trigger of a device on a child object, whose stays and exits go to <paramref name="device"/>; it starts off.</summary>
+    static BoxCollider2D Trigger(GameObject parent, string name, Behaviour device, Vector2 at, Vector2 size)
+    {
+        var go = parent.CreateChild(name);
+        go.layer = Layers.Objects;
+        go.transform.localPosition = new Vector3(at, 0);
+        var box = go.AddComponent<BoxCollider2D>();
+        box.isTrigger = true;
+        box.size = size;
+        box.enabled = false;
+        go.AddComponent<DeviceTrigger>().device = device;
+        return box;
+    }
+
+    static AreaEffector2D Effector(GameObject on, float angle)
+    {
+        var e = on.AddComponent<AreaEffector2D>();
+        e.colliderMask = Pushed;
+        e.forceAngle = angle;
+        return e;
+    }
+
+    static Transform Point(GameObject parent, string name, Vector2 at, float rotation = 0)
+    {
+        var t = parent.CreateChild(name).transform;
+        t.localPosition = new Vector3(at, 0);
+        t.localRotation = rotation;
+        return t;
+    }
+
+    static void Behind(GameObject part) => part.GetComponent<SpriteRenderer>()!.sortingOrder = -1;
 }

@@ -16,7 +16,7 @@ namespace Quon.Content;
 /// <item>the area between them is for menus: the spawn menu down its left side; the unfollow panel (while
 /// the camera follows) at its top right, the activation panel (while an activatable body is held) at its
 /// bottom, the shooting slider (while a weapon is aimed) at its right; the clear dropdown under Clear,
-/// the tool panel at the top right, the help and the settings window in the middle. Body menus, their
+/// the tool panel at the top right, the help, the settings window and the circuit editor in the middle. Body menus, their
 /// windows, the magnifier and the tutorial pop-ups keep inside it where they open.</item>
 /// </list>
 /// Drawn (and taking the pointer) from the bottom up, as the canvas's children: the selection
@@ -69,12 +69,8 @@ public static class GameHud
         var clearSlot = Slot(c, "Clear Slot", ClearSize);
         var toolsSlot = Slot(c, "Tools Slot", ConstraintPanel.PanelSize);
         var helpSlot = Slot(c, "Help Slot", HelpSize);
-        var (settingsWindow, settingsClose, settingsButton) = SettingsWindow.Parts(gs.settingsPublic!);
-        var settingsCanvas = settingsWindow.transform.parent;
-        settingsWindow.transform.SetParent(c, false);
-        settingsButton.transform.SetParent(top, false);
-        settingsButton.sizeDelta = new Vector2(settingsButton.sizeDelta.X, TopButton.Y); // as tall as the row it ends
-        if (settingsCanvas is not null) EngineObject.Destroy(settingsCanvas.gameObject);
+        var circuitSlot = Slot(c, "Circuit Slot", CircuitEditorUi.PanelSize);
+        var (settingsWindow, settingsClose, settingsButton) = SettingsWindow.TakeOver(gs.settingsPublic!, c, top, TopButton.Y);
         // Kept above body menus and their windows: what shows while a body is held.
         var activationSlot = Slot(c, "Activation Slot", ActivationSize);
         var shootingSlot = Slot(c, "Shooting Slot", ShootingSize);
@@ -110,6 +106,7 @@ public static class GameHud
         touch.shootingSlider = ShootingSlider(shootingSlot);
         gs.shootingSliderPublic = touch.shootingSlider;
         var (help, helpButton) = Help(helpSlot, bottom);
+        var circuit = CircuitEditorUi.Build(circuitSlot);
 
         touch.selectZone = SelectZoneTemplate();
         touch.selectedContainer = GameObject.CreateTemplate("SelectedContainer");
@@ -127,9 +124,11 @@ public static class GameHud
         layout.Add(toolsSlot, ScreenLayout.Role.TopRight);
         layout.Add(helpSlot, ScreenLayout.Role.Centre);
         layout.Add(settingsWindow, ScreenLayout.Role.Centre);
+        layout.Add(circuitSlot, ScreenLayout.Role.Centre);
 
         cover.dropdowns.AddRange(new[] { clearPanel, toolPanel, help });
         cover.AddWindow(settingsWindow.gameObject, settingsClose);
+        cover.AddWindow(circuit.content, circuit.close);
 
         gs.rotationTutorialPublic = UiKit.Tutorial("Turning", "Hold a body and put a second finger down to turn it: on a desktop, hold the left button on the body and press the right button, then move the mouse around.");
         gs.contextTutorialPublic = UiKit.Tutorial("Body menu", "Tap a body twice quickly (double click) to open its menu.");
@@ -181,18 +180,7 @@ public static class GameHud
         return (slide, Rt(button));
     }
 
-    static GameObject ClearButtonTemplate()
-    {
-        var root = GameObject.CreateTemplate("Clear Entry");
-        root.AddComponent<RectTransform>().sizeDelta = new Vector2(0, 76);
-        var bg = root.AddComponent<Image>();
-        bg.color = UiKit.ButtonColor;
-        var button = root.AddComponent<Button>();
-        button.targetGraphic = bg;
-        button.onClick.AddPersistentCall(root.AddComponent<UIButtonSound>(), nameof(UIButtonSound.Play));
-        UiKit.Label(root.transform, "");
-        return root;
-    }
+    static GameObject ClearButtonTemplate() => UiKit.ButtonTemplate("Clear Entry", new Vector2(0, 76));
 
     /// <summary>A switch with its name beside it, for the bottom row.</summary>
     static Toggle Switch(Transform row, string name, bool on)

@@ -7,7 +7,10 @@ public static class GameScene
 {
     public const string Name = "Game";
 
-    public static void Build(Scene scene)
+    public static void Build(Scene scene) => Build(scene, "");
+
+    /// <summary>The game scene on <paramref name="map"/> whatever the player chose (empty: the chosen one).</summary>
+    public static void Build(Scene scene, string map)
     {
         Layers.Name();
 
@@ -40,6 +43,7 @@ public static class GameScene
         gs.undoBehaviourPublic = services.CreateChild("UndoBehaviour").AddComponent<UndoBehaviour>();
         gs.saveSystemPublic = services.CreateChild("SaveSystem").AddComponent<SaveSystem>();
         gs.saveSystemPublic.objectsIDs = SpawnCatalogue.ObjectsIDs();
+        (gs.saveSystemPublic.loadContainer, gs.saveCameraPublic) = SaveSetUp.Build();
         ShellServices.Add(gs, services.transform);
         gs.UISoundSourcePublic = services.CreateChild("UISound").AddComponent<AudioSource>();
         gs.globalLightPublic = light;
@@ -57,6 +61,7 @@ public static class GameScene
         decals.defaultGameObject = Decals.Template;
         decals.decals = Decals.Kinds();
         gs.physicMaterialsPublic = new List<PhysicsMaterial2D>(PhysicsMaterials.All);
+        ModContent.Fill(gs);
         gs.explosionLayerMaskPublic = (1 << Layers.Default) | (1 << Layers.Living) | (1 << Layers.Objects);
         var filter = new ContactFilter2D();
         filter.SetLayerMask(Physics2D.AllLayers & ~(1 << Physics2D.NoCollisionLayer));
@@ -65,12 +70,15 @@ public static class GameScene
         var loader = new GameObject("MapLoader").AddComponent<MapLoader>();
         loader.dropDownDebugMap = debugMap.Water;
         loader.KeyValuePairs = Maps.Table();
+        loader.mapName = map;
 
         var anchor = new GameObject("World Anchor") { tag = Maps.BoundTag };
         anchor.AddComponent<Rigidbody2D>().bodyType = RigidbodyType2D.Static;
         gs.defaultConstraintBodyPublic = anchor;
 
-        GameHud.Build(cam, touch, gs, Transition.Add(), slowMotion);
+        var hud = GameHud.Build(cam, touch, gs, Transition.Add(), slowMotion);
+        // Mods found after the main menu loaded its own: in this scene's spawn menu from the next visit on.
+        ModContent.AddLoader(hud.transform);
         new GameObject("Opening Set-up").AddComponent<OpeningSetUp>();
         // Once the map is in place: its water is found then.
         new GameObject("Water Demo").AddComponent<WaterDemo>().loader = loader;

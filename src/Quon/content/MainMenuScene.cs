@@ -51,7 +51,11 @@ public static partial class MainMenuScene
         skins.projector = preview;
         skins.scenes = Setups.ToArray();
 
-        Menu(canvas.transform, transition);
+        Menu(canvas.transform, transition, gs);
+        // The game opens here: the mod files are built into templates before any spawn menu is,
+        // each in the tab of the catalogue (which this scene brings) that its type names.
+        new GameObject(SpawnButtonsList.ObjectName).AddComponent<SpawnButtonsList>().spawnButtonListPublic = SpawnCatalogue.Tabs();
+        ModContent.AddLoader(canvas.transform);
     }
 
     /// <summary>The backdrop camera drawing into the preview's texture, its light, and the ground the set-ups land on.</summary>
@@ -96,7 +100,7 @@ public static partial class MainMenuScene
     }
 
     /// <summary>What the bodies of the backdrop need from the registry: materials, decals, fire, sounds.</summary>
-    static void FillRegistry(GlobalSetting gs)
+    internal static void FillRegistry(GlobalSetting gs)
     {
         var services = new GameObject("Services");
         gs.decalManagerPublic = services.CreateChild("DecalManager").AddComponent<DecalManager>();
@@ -112,6 +116,7 @@ public static partial class MainMenuScene
         gs.decalManagerPublic.defaultGameObject = Decals.Template;
         gs.decalManagerPublic.decals = Decals.Kinds();
         gs.physicMaterialsPublic = new List<PhysicsMaterial2D>(PhysicsMaterials.All);
+        ModContent.Fill(gs);
         gs.explosionLayerMaskPublic = (1 << Layers.Default) | (1 << Layers.Living) | (1 << Layers.Objects);
         var filter = new ContactFilter2D();
         filter.SetLayerMask(Physics2D.AllLayers & ~(1 << Physics2D.NoCollisionLayer));
@@ -132,7 +137,7 @@ public static partial class MainMenuScene
         return rt.gameObject.AddComponent<PreviewProjector>();
     }
 
-    static void Menu(Transform canvas, Animator transition)
+    static void Menu(Transform canvas, Animator transition, GlobalSetting gs)
     {
         var title = UiKit.Rect(canvas, "Title", UiKit.Top, new Vector2(0, -60), new Vector2(1200, 200));
         var text = UiKit.Label(title, "QUON", 150);
@@ -151,10 +156,12 @@ public static partial class MainMenuScene
         var size = new Vector2(560, 100);
         var play = UiKit.Button(column, "Play", UiKit.Center, Vector2.Zero, size);
         ChangeScene.AddTo(play, MapsMenuScene.Name, transition);
+        ModsPage.Build(canvas, UiKit.Button(column, ModsPage.ButtonLabel, UiKit.Center, Vector2.Zero, size));
 
         if (SceneManager.IsRegistered(ModEditorScene))
             ChangeScene.AddTo(UiKit.Button(column, "Mod editor", UiKit.Center, Vector2.Zero, size), ModEditorScene, transition);
 
+        var files = UiKit.Button(column, "Files", UiKit.Center, Vector2.Zero, size);
 
         var site = UiKit.Button(column, "Website", UiKit.Center, Vector2.Zero, size);
         var link = site.gameObject.AddComponent<Link>();
@@ -163,6 +170,25 @@ public static partial class MainMenuScene
 
         var quit = UiKit.Button(column, "Quit", UiKit.Center, Vector2.Zero, size);
         UiKit.Bind(quit, quit.gameObject.AddComponent<Exit>(), nameof(Exit.GameExit));
+
+        // The screen's layout: the settings button in the top-right corner (taken over from the
+        // settings' own canvas), the file manager's page under it, shrunk to fit, and the settings
+        // window and the questions over the page, with the cover under them.
+        var screen = canvas.gameObject.AddComponent<ScreenLayout>();
+        var (page, _) = FilesPage.Build(canvas);
+        page.gameObject.SetActive(false);
+        files.onClick.AddListener(() => page.gameObject.SetActive(true));
+        screen.Add(page, ScreenLayout.Role.Centre);
+        var cover = UiKit.Cover(canvas);
+
+        var (settingsWindow, settingsClose, settingsButton) = SettingsWindow.Parts(gs.settingsPublic!);
+        var settingsCanvas = settingsWindow.transform.parent;
+        settingsWindow.transform.SetParent(canvas, false);
+        settingsButton.transform.SetParent(canvas, false);
+        if (settingsCanvas is not null) EngineObject.Destroy(settingsCanvas.gameObject);
+        screen.topRight = settingsButton;
+        screen.Add(settingsWindow, ScreenLayout.Role.Centre);
+        cover.AddWindow(settingsWindow.gameObject, settingsClose);
     }
 
     /// <summary>The mod editor's scene name; its button shows once the game registers that scene.</summary>

@@ -47,6 +47,7 @@ public static partial class Maps
             Row("Water", t, new Vector3(123, 4, -10), new Vector2(230, 60)),
             Row("Hills", t, new Vector3(150, 4, -10), new Vector2(290, 70)),
             Row("Skate", t, new Vector3(70, 4, -10), new Vector2(130, 40)),
+            Row(Lab, t, new Vector3(30, 5, -10), new Vector2(50, 8)),
         };
     }
 
@@ -66,6 +67,8 @@ public static partial class Maps
         d["Water"] = FromOrigin(Dressed(WaterMap()), 120);
         d["Hills"] = FromOrigin(Dressed(HillsMap()), 150);
         d["Skate"] = FromOrigin(Dressed(SkateMap()), 70);
+        d[Lab] = FromOrigin(Dressed(LabMap()), 40);
+        EasterEggs.Hide(d);
         return d;
     }
 

@@ -109,7 +109,8 @@ public static partial class MapsMenuScene
         var toGame = new GameObject("To Game").AddComponent<ChangeScene>();
         toGame.sceneName = GameScene.Name;
         toGame.transition = transition;
-        foreach (var row in Maps.Table())
+        // The lab is found, not chosen.
+        foreach (var row in Maps.Table().Where(r => Maps.Names.Contains(r.key)))
         {
             var button = UiKit.Button(grid, row.key, UiKit.Center, Vector2.Zero, layout.cellSize);
             UiKit.Bind(button, button.gameObject.AddComponent<ChangeGameScene>(), nameof(ChangeGameScene.ChangeSceneType), row.key);

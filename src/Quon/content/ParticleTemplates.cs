@@ -3,13 +3,13 @@ using Quon.Engine;
 namespace Quon.Content;
 
 /// <summary>Particle templates: the fire on burning bodies, break effects, and the effect sprays.</summary>
-public static class ParticleTemplates
+public static partial class ParticleTemplates
 {
     static GameObject? fire, debris, bubbles, splash, meltwater, popcorn, snapped;
     static readonly Dictionary<string, GameObject> sprays = new();
 
     /// <summary>Drops what was built, so the next use builds it afresh (the engine reset).</summary>
-    internal static void Forget() { fire = debris = bubbles = splash = meltwater = popcorn = snapped = null; sprays.Clear(); }
+    internal static void Forget() { fire = debris = bubbles = splash = meltwater = popcorn = snapped = null; sprays.Clear(); ForgetDevices(); }
 
 
     // Joins the engine's reset the first time the class is used, before anything here is built.
@@ -44,16 +44,23 @@ public static class ParticleTemplates
     static GameObject BuildConstraintBreak()
     {
         var (go, ps) = System("Constraint Break");
-        Burst(ps, lifetime: new MinMaxFloat(0.5f, 1f), gravity: 1f, color: Color.white, shrinkTo: 0.5f);
-        ps.main.startColor = new MinMaxColor(new Color(0.35f, 0.25f, 0.12f, 1f), new Color(0.75f, 0.72f, 0.68f, 1f));
-        ps.main.playOnAwake = true;
-        ps.main.startSpeed = new MinMaxFloat(2f, 5f);
-        ps.main.startSize = new MinMaxFloat(0.1f, 0.2f);
-        ps.main.stopAction = ParticleSystemStopAction.Destroy;
-        ps.emission.SetBursts(new[] { new ParticleSystem.Burst(0f, 40) });
-        ps.shape.shapeType = ParticleSystemShapeType.Circle;
-        ps.shape.radius = 0.1f;
+        OneShot(ps, new MinMaxFloat(0.5f, 1f), 1f, new MinMaxColor(new Color(0.35f, 0.25f, 0.12f, 1f), new Color(0.75f, 0.72f, 0.68f, 1f)), 0.5f,
+            new MinMaxFloat(2f, 5f), new MinMaxFloat(0.1f, 0.2f), 40, 0.1f);
         return go;
+    }
+
+    /// <summary>A burst of <paramref name="count"/> particles from a circle, thrown the moment it is made; the effect goes with its last particle.</summary>
+    static void OneShot(ParticleSystem ps, MinMaxFloat lifetime, float gravity, MinMaxColor color, float shrinkTo, MinMaxFloat speed, MinMaxFloat size, int count, float radius)
+    {
+        Burst(ps, lifetime, gravity, Color.white, shrinkTo);
+        ps.main.startColor = color;
+        ps.main.playOnAwake = true;
+        ps.main.startSpeed = speed;
+        ps.main.startSize = size;
+        ps.main.stopAction = ParticleSystemStopAction.Destroy;
+        ps.emission.SetBursts(new[] { new ParticleSystem.Burst(0f, count) });
+        ps.shape.shapeType = ParticleSystemShapeType.Circle;
+        ps.shape.radius = radius;
     }
 
     static GameObject BuildMeltwater()
@@ -199,14 +206,7 @@ public static class ParticleTemplates
         if (sprays.TryGetValue(effectName, out var t)) return t;
         var (go, ps) = System("Spray " + effectName);
         go.tag = Tags.EffectParticle;
-        var main = ps.main;
-        main.loop = true;
-        main.startLifetime = new MinMaxFloat(0.5f, 0.8f);
-        main.startSpeed = new MinMaxFloat(5f, 7f);
-        main.startSize = new MinMaxFloat(0.12f, 0.25f);
-        main.simulationSpace = ParticleSystemSimulationSpace.World;
-        main.maxParticles = 300;
-        main.startColor = effectName switch
+        var color = effectName switch
         {
             "Ignite" => new MinMaxColor(new Color(1f, 0.45f, 0.05f, 0.9f), new Color(1f, 0.8f, 0.2f, 0.9f)),
             "Freezer" => new MinMaxColor(new Color(0.75f, 0.9f, 1f, 0.8f), new Color(1f, 1f, 1f, 0.8f)),
@@ -214,20 +214,40 @@ public static class ParticleTemplates
             "InfectPx" => new MinMaxColor(new Color(0.45f, 0.8f, 0.2f, 0.8f), new Color(0.55f, 0.2f, 0.75f, 0.8f)),
             _ => new MinMaxColor(new Color(0.9f, 0.9f, 0.9f, 0.25f)),
         };
-        ps.emission.rateOverTime = 60f;
+        Jet(ps, new MinMaxFloat(0.5f, 0.8f), new MinMaxFloat(5f, 7f), new MinMaxFloat(0.12f, 0.25f), color, 300, 60f, 12f, 0.05f);
+        Carries(go, ps, effectName, bounce: 0.1f, dampen: 0.6f, lifetimeLoss: 0.5f);
+        Fade(ps, new Color(1, 1, 1, 0));
+        sprays[effectName] = go;
+        return go;
+    }
+
+    /// <summary>A looping cone of particles in the world, along the object's y.</summary>
+    static void Jet(ParticleSystem ps, MinMaxFloat lifetime, MinMaxFloat speed, MinMaxFloat size, MinMaxColor color, int max, float rate, float angle, float radius)
+    {
+        var main = ps.main;
+        main.loop = true;
+        main.startLifetime = lifetime;
+        main.startSpeed = speed;
+        main.startSize = size;
+        main.startColor = color;
+        main.simulationSpace = ParticleSystemSimulationSpace.World;
+        main.maxParticles = max;
+        ps.emission.rateOverTime = rate;
         ps.shape.shapeType = ParticleSystemShapeType.Cone;
-        ps.shape.angle = 12f;
-        ps.shape.radius = 0.05f;
+        ps.shape.angle = angle;
+        ps.shape.radius = radius;
+    }
+
+    /// <summary>The particles hit bodies (not water, not the no-collision layer) and tell them <paramref name="effectName"/>.</summary>
+    static void Carries(GameObject go, ParticleSystem ps, string effectName, float bounce, float dampen, float lifetimeLoss)
+    {
         var collision = ps.collision;
         collision.enabled = true;
         collision.collidesWith = Physics2D.AllLayers & ~(1 << Physics2D.NoCollisionLayer) & ~(1 << Layers.Water);
-        collision.bounce = 0.1f;
-        collision.dampen = 0.6f;
-        collision.lifetimeLoss = 0.5f;
+        collision.bounce = bounce;
+        collision.dampen = dampen;
+        collision.lifetimeLoss = lifetimeLoss;
         collision.sendCollisionMessages = true;
-        Fade(ps, new Color(1, 1, 1, 0));
         go.AddComponent<ParticleEffect>().effectName = effectName;
-        sprays[effectName] = go;
-        return go;
     }
 }

@@ -13,5 +13,7 @@ public static class Scenes
         SceneManager.Register(MainMenuScene.Name, MainMenuScene.Build);
         SceneManager.Register(MapsMenuScene.Name, MapsMenuScene.Build);
         SceneManager.Register(GameScene.Name, GameScene.Build);
+        SceneManager.Register(ModEditorScene.Name, ModEditorScene.Build);
+        SceneManager.Register(CodeChecker2.LabScene, scene => GameScene.Build(scene, Maps.Lab));
     }
 }

@@ -98,6 +98,21 @@ public static class SettingsWindow
         return (window, close, open);
     }
 
+    /// <summary>
+    /// A scene that lays its screen out itself takes the window onto <paramref name="canvas"/> and its
+    /// open button into <paramref name="row"/> (as tall as <paramref name="rowHeight"/>); the window's own canvas goes.
+    /// </summary>
+    public static (RectTransform window, Button close, RectTransform open) TakeOver(SettingsData settings, Transform canvas, Transform row, float rowHeight)
+    {
+        var (window, close, open) = Parts(settings);
+        var own = window.transform.parent;
+        window.transform.SetParent(canvas, false);
+        open.transform.SetParent(row, false);
+        open.sizeDelta = new Vector2(open.sizeDelta.X, rowHeight);
+        if (own is not null) EngineObject.Destroy(own.gameObject);
+        return (window, close, open);
+    }
+
     static Slider VolumeRow(RectTransform page, int row, string label, string group)
     {
         var slider = SliderRow(page, row, label, SettingsData.VolumeMin, SettingsData.VolumeMax, true);
@@ -121,11 +136,7 @@ public static class SettingsWindow
         var fieldRt = field.GetComponent<RectTransform>()!;
         fieldRt.pivot = UiKit.Left;
         fieldRt.anchoredPosition = new Vector2(24, 0);
-        field.readOnly = true;
-        var shows = track.gameObject.AddComponent<SliderToInputField>();
-        shows.inputField = field;
-        shows.slider = slider;
-        slider.onValueChanged.AddPersistentCall(shows, nameof(SliderToInputField.Apply));
+        UiKit.ShowValue(slider, field);
         return slider;
     }
 

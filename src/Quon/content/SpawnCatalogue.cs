@@ -25,10 +25,13 @@ public static class SpawnCatalogue
         ["Living"] = new[] { "Humans", "Clothes", "Medical" },
         ["Weapons"] = new[] { "Firearms", "Energy", "Launchers", "Blades", "Traps" },
         ["Explosives"] = new[] { "Grenades", "Charges" },
-        ["Machines"] = new[] { "Parts", "Engines", "Tools" },
+        ["Machines"] = new[] { "Parts", "Engines", "Tools", "Switches", "Logic", "Gadgets" },
         ["Misc"] = new[] { "Props", "Fragile", "Liquids", "Other" },
         [SavesTab] = new[] { SavesCategory },
     };
+
+    /// <summary>The categories of a tab, in display order (none for a tab the catalogue does not have).</summary>
+    public static IReadOnlyList<string> CategoriesOf(string tab) => Categories.TryGetValue(tab, out var c) ? c : Array.Empty<string>();
 
     /// <summary>One spawnable template: its tab and category (null for one that has no button), its label, and where to find it.</summary>
     public sealed record Entry(string? Tab, string? Category, string Name, Func<GameObject> Template);
@@ -91,6 +94,25 @@ public static class SpawnCatalogue
         Explosive("Grenades", Explosives.ImpactBomb),
         Explosive("Charges", Explosives.DirectedBlast),
         Device("Machines", "Parts", Devices.TriggerSelectorName),
+        Device("Machines", "Switches", Devices.LeverName),
+        Device("Machines", "Switches", Devices.ToggleButtonName),
+        Device("Machines", "Switches", Devices.PushButtonName),
+        Device("Machines", "Switches", Devices.RangeFinderName),
+        Device("Machines", "Engines", Devices.PropellerName),
+        Device("Machines", "Engines", Devices.PistonName),
+        Device("Machines", "Engines", Devices.CarName),
+        Device("Machines", "Engines", Devices.GyroscopeName),
+        Device("Machines", "Parts", Devices.GyroName),
+        Device("Machines", "Parts", Devices.GliderName),
+        Device("Machines", "Parts", Devices.FanName),
+        Device("Machines", "Gadgets", Devices.ExtinguisherName),
+        Device("Machines", "Gadgets", Devices.FlamethrowerName),
+        Device("Machines", "Gadgets", Devices.PulseBlasterName),
+        Device("Machines", "Gadgets", Devices.FreezeStaffName),
+        Device("Machines", "Gadgets", Devices.StickyBombName),
+        Device("Machines", "Gadgets", Devices.SpinnerName),
+        Device("Machines", "Gadgets", Devices.BioHazardName),
+        Device("Machines", "Logic", Devices.LogicChipName),
     };
 
     // A prop's or device's label is its template's name, which is also its key.
@@ -102,8 +124,19 @@ public static class SpawnCatalogue
     static Entry Weapon(string category, string name) => new("Weapons", category, name, () => Weapons.Templates[name]);
     static Entry Explosive(string category, string name) => new("Explosives", category, name, () => Explosives.Templates[name]);
 
-    /// <summary>The save system's template list.</summary>
-    public static List<GameObject> ObjectsIDs() => Entries.Select(e => e.Template()).ToList();
+    /// <summary>The save system's template list; each template carries its own index.</summary>
+    public static List<GameObject> ObjectsIDs() => Entries.Select((e, i) => Stamped(e.Template(), i)).ToList();
+
+    /// <summary>
+    /// The template with its index in its own Properties (or its save marker, made if it has none), so
+    /// every copy of it carries it: spawned, placed by a set-up or loaded.
+    /// </summary>
+    static GameObject Stamped(GameObject template, int index)
+    {
+        if (template.TryGetComponent(out Properties props)) props.objectId = index;
+        else (template.GetComponent<SaveData>() ?? template.AddComponent<SaveData>()).objectId = index;
+        return template;
+    }
 
     /// <summary>A fresh tab list (the menu adds saves and mods to it): every entry with its icon, and the clipboard's button on the saves page.</summary>
     public static List<SpawnButtonList> Tabs()
@@ -115,10 +148,10 @@ public static class SpawnCatalogue
             foreach (var categoryName in Categories[tabName])
             {
                 var category = new Category { name = categoryName };
-                foreach (var e in Entries)
-                    if (e.Tab == tabName && e.Category == categoryName)
+                for (int i = 0; i < Entries.Length; i++)
+                    if (Entries[i] is var e && e.Tab == tabName && e.Category == categoryName)
                     {
-                        var template = e.Template();
+                        var template = Stamped(e.Template(), i);
                         category.buttons.Add(new SpawnButton { name = e.Name, Object = template, Icon = Icons.Of(template) });
                     }
                 tab.category.Add(category);

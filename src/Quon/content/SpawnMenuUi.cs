@@ -69,15 +69,9 @@ public static class SpawnMenuUi
 
     static GameObject TabTemplate()
     {
-        var root = GameObject.CreateTemplate("Tab");
-        var rt = root.AddComponent<RectTransform>();
-        rt.sizeDelta = new Vector2(TabSize, TabSize);
-        var bg = root.AddComponent<Image>();
-        bg.color = UiKit.ButtonColor;
-        var button = root.AddComponent<Button>();
-        button.targetGraphic = bg;
+        var button = UiKit.TemplateButton("Tab", new Vector2(TabSize, TabSize));
+        var root = button.gameObject;
         var change = root.AddComponent<ChangeSpawnIndex>();
-        button.onClick.AddPersistentCall(root.AddComponent<UIButtonSound>(), nameof(UIButtonSound.Play));
         button.onClick.AddPersistentCall(change, nameof(ChangeSpawnIndex.ChangeIndex));
         var icon = UiKit.Fill(root.transform, "Icon", 12).gameObject.AddComponent<Image>();
         icon.raycastTarget = false;
@@ -179,6 +173,12 @@ public static class SpawnMenuUi
         var icon = iconRt.gameObject.AddComponent<Image>();
         icon.preserveAspect = true;
         var spawner = iconRt.gameObject.AddComponent<Spawner>();
+        // A tap on a save's button asks first; yes deletes it.
+        var ask = iconRt.gameObject.AddComponent<OpenConfirmation>();
+        ask.confirmationObject = ConfirmationWindows.Question("Delete", "Delete this save?", "Delete", "Keep");
+        ask.confirmationContainer = root.transform;
+        ask.yesOperations.AddPersistentCall(spawner, nameof(Spawner.DeleteSave));
+        spawner.openConfirmation = ask;
 
         var trigger = drag.AddComponent<DragTrigger>();
         trigger.onBeginDrag.AddPersistentCall(ghost, nameof(GhostRenderer.OnDrag));

@@ -10,7 +10,7 @@ namespace Quon.Content;
 /// </summary>
 public static class Transition
 {
-    public const string ObjectName = "LevelLoader";
+    public const string ObjectName = ChangeScene.LevelLoader;
     public const string OpenState = "Open";
     public const string CloseState = "Close";
     /// <summary>Seconds each slide takes; the switch waits 1 s, so the screen stays covered a moment.</summary>

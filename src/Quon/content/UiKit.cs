@@ -12,6 +12,8 @@ public static class UiKit
 {
     // The palette.
     public static readonly Color PanelColor = new(0.12f, 0.13f, 0.16f, 0.94f);
+    /// <summary>Windows opened over other panels, which must not show through them.</summary>
+    public static readonly Color WindowColor = new(0.12f, 0.13f, 0.16f, 1f);
     public static readonly Color ButtonColor = new(0.26f, 0.28f, 0.34f, 1f);
     /// <summary>Recesses: slider tracks and text fields.</summary>
     public static readonly Color TrackColor = new(0.20f, 0.21f, 0.25f, 1f);
@@ -86,6 +88,29 @@ public static class UiKit
         return column;
     }
 
+    /// <summary>
+    /// A clipped view filling <paramref name="parent"/> that scrolls its content up and down; the
+    /// content (returned) lays its children out top to bottom at their own heights and grows to fit.
+    /// </summary>
+    public static (ScrollRect scroll, RectTransform content) ScrollColumn(Transform parent, string name, float spacing, float inset = 0, string contentName = "Content")
+    {
+        var view = Fill(parent, name, inset);
+        view.gameObject.AddComponent<Image>().color = new Color(0, 0, 0, 0);
+        view.gameObject.AddComponent<RectMask2D>();
+        var content = view.gameObject.CreateChild(contentName).AddComponent<RectTransform>();
+        content.anchorMin = new Vector2(0, 1);
+        content.anchorMax = Vector2.One;
+        content.pivot = new Vector2(0.5f, 1);
+        content.sizeDelta = Vector2.Zero;
+        Column(content.gameObject, spacing);
+        var scroll = view.gameObject.AddComponent<ScrollRect>();
+        scroll.content = content;
+        scroll.horizontal = false;
+        scroll.movementType = ScrollRect.MovementType.Clamped;
+        scroll.scrollSensitivity = 60;
+        return (scroll, content);
+    }
+
     /// <summary>A coloured panel.</summary>
     public static Image Panel(Transform parent, string name, Vector2 anchor, Vector2 pos, Vector2 size, Color? color = null)
     {
@@ -121,6 +146,23 @@ public static class UiKit
         if (target is not null && method is not null) Bind(button, target, method, argument);
         Label(go.transform, label, fontSize);
         return button;
+    }
+
+    /// <summary>
+    /// A button template (in no scene) for lists that code fills: a face with the click and an empty
+    /// label, <paramref name="size"/> big (a width of 0 for a column that sets it).
+    /// </summary>
+    public static GameObject ButtonTemplate(string name, Vector2 size, int fontSize = BodySize, TextAnchor alignment = TextAnchor.MiddleCenter, float inset = 8)
+    {
+        var root = GameObject.CreateTemplate(name);
+        root.AddComponent<RectTransform>().sizeDelta = size;
+        var image = root.AddComponent<Image>();
+        image.color = ButtonColor;
+        var button = root.AddComponent<Button>();
+        button.targetGraphic = image;
+        button.onClick.AddPersistentCall(root.AddComponent<UIButtonSound>(), nameof(UIButtonSound.Play));
+        Label(root.transform, "", fontSize, alignment, inset);
+        return root;
     }
 
     /// <summary>
@@ -173,6 +215,16 @@ public static class UiKit
         return slider;
     }
 
+    /// <summary>Makes <paramref name="field"/> show the slider's value as it moves (it takes no typing).</summary>
+    public static void ShowValue(Slider slider, InputField field)
+    {
+        field.readOnly = true;
+        var shows = slider.gameObject.AddComponent<SliderToInputField>();
+        shows.inputField = field;
+        shows.slider = slider;
+        slider.onValueChanged.AddPersistentCall(shows, nameof(SliderToInputField.Apply));
+    }
+
     /// <summary>A one-line text field on a recess; its text fills it, <paramref name="inset"/> in from every side.</summary>
     public static InputField Field(Transform parent, string name, Vector2 anchor, Vector2 pos, Vector2 size,
         int fontSize = BodySize, TextAnchor alignment = TextAnchor.MiddleCenter, float inset = 4)
@@ -182,6 +234,92 @@ public static class UiKit
         field.targetGraphic = back;
         field.textComponent = Label(back.transform, "", fontSize, alignment, inset);
         return field;
+    }
+
+    /// <summary>
+    /// A name field: letters, digits and spaces only (<see cref="InputFieldFoolTest"/>, filtering on
+    /// every change), with <paramref name="hint"/> shown faintly while it is empty.
+    /// </summary>
+    public static InputField NameField(Transform parent, string name, string hint, Vector2 anchor, Vector2 pos, Vector2 size)
+    {
+        var field = Field(parent, name, anchor, pos, size, BodySize, TextAnchor.MiddleLeft, 16);
+        var filter = field.gameObject.AddComponent<InputFieldFoolTest>();
+        filter.inputField = field;
+        field.onValueChanged.AddPersistentCall(filter, nameof(InputFieldFoolTest.Set));
+        var placeholder = Label(field.transform, hint, BodySize, TextAnchor.MiddleLeft, 16);
+        placeholder.color = new Color(1, 1, 1, 0.35f);
+        placeholder.raycastTarget = false;
+        field.placeholder = placeholder;
+        return field;
+    }
+
+    /// <summary>A template (in no scene) that is a button of <paramref name="size"/>, with the interface click; bind what it does.</summary>
+    public static Button TemplateButton(string name, Vector2 size)
+    {
+        var root = GameObject.CreateTemplate(name);
+        root.AddComponent<RectTransform>().sizeDelta = size;
+        var bg = root.AddComponent<Image>();
+        bg.color = ButtonColor;
+        var button = root.AddComponent<Button>();
+        button.targetGraphic = bg;
+        button.onClick.AddPersistentCall(root.AddComponent<UIButtonSound>(), nameof(UIButtonSound.Play));
+        return button;
+    }
+
+    /// <summary>
+    /// A drop-down on a button face: its caption shows the chosen entry, and a press opens the list of
+    /// <paramref name="options"/> under it, <paramref name="listHeight"/> tall, in rows as tall as the button.
+    /// </summary>
+    public static Dropdown Dropdown(Transform parent, string name, Vector2 anchor, Vector2 pos, Vector2 size, IEnumerable<string> options, float listHeight = 420, int fontSize = BodySize)
+    {
+        var face = Panel(parent, name, anchor, pos, size, ButtonColor);
+        var dd = face.gameObject.AddComponent<Dropdown>();
+        dd.targetGraphic = face;
+        dd.captionText = Label(face.transform, "", fontSize, TextAnchor.MiddleLeft, 14);
+
+        var t = Rect(face.transform, "Template", Bottom, Vector2.Zero, new Vector2(0, listHeight));
+        t.anchorMin = Vector2.Zero;
+        t.anchorMax = new Vector2(1, 0);
+        t.pivot = new Vector2(0.5f, 1);
+        t.sizeDelta = new Vector2(0, listHeight);
+        t.gameObject.AddComponent<Image>().color = PanelColor;
+        var viewport = Fill(t, "Viewport");
+        viewport.pivot = new Vector2(0, 1);
+        viewport.gameObject.AddComponent<RectMask2D>();
+        var content = viewport.gameObject.CreateChild("Content").AddComponent<RectTransform>();
+        content.anchorMin = new Vector2(0, 1);
+        content.anchorMax = Vector2.One;
+        content.pivot = new Vector2(0.5f, 1);
+        // As the engine's own template: the content a little taller than its one item.
+        content.sizeDelta = new Vector2(0, size.Y + 8);
+        content.anchoredPosition = Vector2.Zero;
+        var scroll = t.gameObject.AddComponent<ScrollRect>();
+        scroll.horizontal = false;
+        scroll.movementType = ScrollRect.MovementType.Clamped;
+        scroll.viewport = viewport;
+        scroll.content = content;
+        scroll.scrollSensitivity = size.Y;
+
+        var item = content.gameObject.CreateChild("Item").AddComponent<RectTransform>();
+        item.anchorMin = new Vector2(0, 0.5f);
+        item.anchorMax = new Vector2(1, 0.5f);
+        item.sizeDelta = new Vector2(0, size.Y);
+        item.anchoredPosition = Vector2.Zero;
+        var toggle = item.gameObject.AddComponent<Toggle>();
+        var back = Fill(item, "Item Background").gameObject.AddComponent<Image>();
+        back.color = ButtonColor;
+        var check = Rect(item, "Item Checkmark", Left, new Vector2(8, 0), new Vector2(8, size.Y - 16)).gameObject.AddComponent<Image>();
+        check.color = AccentColor;
+        var label = Label(item, "", fontSize, TextAnchor.MiddleLeft, 0);
+        label.rectTransform.offsetMin = new Vector2(28, 0);
+        toggle.targetGraphic = back;
+        toggle.graphic = check;
+        toggle.isOn = true;
+        dd.template = t;
+        dd.itemText = label;
+        t.gameObject.SetActive(false);
+        dd.AddOptions(options.ToList());
+        return dd;
     }
 
     /// <summary>Adds "call <paramref name="method"/> on <paramref name="target"/>" to the button's clicks.</summary>
@@ -214,6 +352,15 @@ public static class UiKit
         image.color = new Color(0, 0, 0, 0);
         image.enabled = false;
         return image.gameObject.AddComponent<PopOverLayer>();
+    }
+
+    /// <summary>A pop-up window template (in no scene), opaque over what it opens on; it scales in, and out when closed.</summary>
+    public static (GameObject root, Tutorial window) Window(string name, Vector2 size)
+    {
+        var root = GameObject.CreateTemplate(name);
+        root.AddComponent<RectTransform>().sizeDelta = size;
+        root.AddComponent<Image>().color = WindowColor;
+        return (root, root.AddComponent<Tutorial>());
     }
 
     /// <summary>

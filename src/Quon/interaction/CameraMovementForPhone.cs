@@ -226,6 +226,12 @@ public sealed partial class CameraMovementForPhone : Behaviour
         size = MathF.Min(size, maxZoom);
         if (!(size > 0) || !float.IsFinite(size)) return;
         cam.orthographicSize = size;
+        SetDepth(cam, size, minZoom, maxZoom);
+    }
+
+    /// <summary>The camera's depth follows its size: -10 at the nearest zoom, -20 at the farthest.</summary>
+    public static void SetDepth(Camera cam, float size, float minZoom, float maxZoom)
+    {
         var p = cam.transform.position;
         float range = maxZoom - minZoom;
         float z = range != 0 ? (size - minZoom) / range * -10f - 10f : -10f;

@@ -144,11 +144,7 @@ public sealed partial class ContextMenu
         if (isMoving) return;
         var gate = trg.IsAlive() ? trg.GetComponentInChildren<MainGate>() : null;
         var editor = FindObjectOfType<GlobalVSEditor>(true);
-        if (gate && editor.IsAlive())
-        {
-            editor.mainGate = gate;
-            editor.Open();
-        }
+        if (gate && editor.IsAlive()) editor.OpenChip(gate!);
         Close();
     }
 }

@@ -121,7 +121,7 @@ public sealed partial class ContextMenu : Behaviour
         if (Vector2.Distance(size, targetScale) < SizeEpsilon) size = targetScale;
         rect.sizeDelta = size;
         // A growing menu is never destroyed: the test waits for the frame after the start.
-        if (size == Vector2.Zero && Time.frameCount > startFrame)
+        if (size == Vector2.Zero && Time.frameCount > startFrame && !WindowOpen)
         {
             Destroy(gameObject);
             return;

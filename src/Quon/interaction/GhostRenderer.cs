@@ -77,7 +77,12 @@ public sealed class GhostRenderer : Behaviour
             float flip = sorting ? sorting!.targetScale : 1;
             lastGhost.transform.localScale = new Vector3(s.X * flip, s.Y, s.Z);
         }
-        if (root!.TryGetComponent(out SelfDestroyOnEnable release)) release.SelfDestroy();
+        if (root!.TryGetComponent(out SelfDestroyOnEnable release))
+        {
+            // The loaded skins the preview shows stay until it goes.
+            if (lastGhost) release.GiveAssetsTo(lastGhost!);
+            release.SelfDestroy();
+        }
     }
 
     /// <summary>Bound to the drag's end.</summary>

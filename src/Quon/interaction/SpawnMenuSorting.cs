@@ -110,7 +110,7 @@ public sealed class SpawnMenuSorting : Behaviour
     {
         try
         {
-            var container = SaveSystem.ReadContainer(file);
+            var container = SaveSystem.ReadIcon(file);
             if (container is null) return null;
             // The size comes from the file: keep it sane (the decoder takes the image's own size anyway).
             int w = Math.Clamp((int)MathF.Round(Vec.Sanitize(container.iconSize.X)), 1, MaxIconSide);
@@ -279,42 +279,29 @@ public sealed class SpawnMenuSorting : Behaviour
     }
 
     /// <summary>
-    /// The mod files of a folder (the mods folder when <paramref name="path"/> is empty) whose name
-    /// before the first "." contains <paramref name="filter"/> (any case); with
-    /// <paramref name="mustBeActivated"/>, only switched-on mods. Unreadable files are left out.
+    /// The mod files of a folder (the mods folder when <paramref name="path"/> is empty) whose mod name
+    /// contains <paramref name="filter"/> (any case); with <paramref name="mustBeActivated"/>, only
+    /// switched-on mods. Unreadable files are left out.
     /// </summary>
     public static List<string> GetList(bool mustBeActivated, string path, string filter)
     {
         var list = new List<string>();
         var folder = string.IsNullOrEmpty(path) ? Application.persistentDataPath + ModsFolder : path;
         filter = (filter ?? "").ToLowerInvariant();
-        try
+        if (!Directory.Exists(folder)) return list;
+        var files = ModFiles.List(folder, out _);
+        if (files is null) return list;
+        foreach (var file in files)
         {
-            if (!Directory.Exists(folder)) return list;
-            foreach (var file in PlatformFiles.RegularFiles(folder))
-            {
-                var name = Path.GetFileName(file);
-                if (!name.EndsWith(ModExtension, StringComparison.Ordinal)) continue;
-                try
-                {
-                    var mod = SaveSystem.ReadRecord<ModActivation>(file);
-                    if (mod is null || (mustBeActivated && !mod.isActivated)) continue;
-                }
-                catch (Exception e) when (e is IOException or UnauthorizedAccessException or JsonException or NotSupportedException or InvalidDataException)
-                {
-                    continue;
-                }
-                var shortName = name.Split('.')[0].ToLowerInvariant();
-                if (filter.Length == 0 || shortName.Contains(filter, StringComparison.Ordinal)) list.Add(name);
-            }
+            var text = ModFiles.ReadText(file, out _);
+            if (text is null) continue;
+            bool on;
+            try { on = ModFiles.ParseOlder(text).isActivated; }
+            catch (JsonException) { continue; }
+            if (mustBeActivated && !on) continue;
+            var name = Path.GetFileName(file);
+            if (filter.Length == 0 || ModFiles.ModName(name).ToLowerInvariant().Contains(filter, StringComparison.Ordinal)) list.Add(name);
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
         return list;
-    }
-
-    /// <summary>Of a mod file, only whether it is switched on.</summary>
-    sealed class ModActivation
-    {
-        public bool isActivated { get; set; }
     }
 }

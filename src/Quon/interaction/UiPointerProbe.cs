@@ -11,14 +11,17 @@ public sealed class UiPointerProbe
     readonly List<RaycastResult> hits = new();
     PointerEventData? probe;
 
-    public bool IsOver(Vector2 screen)
+    /// <summary>Whether <paramref name="screen"/> is on an element; those under <paramref name="ignoring"/> (a canvas of world handles, say) do not count.</summary>
+    public bool IsOver(Vector2 screen, Transform? ignoring = null)
     {
         var events = EventSystem.current;
         if (events is null) return false;
         if (probe is null || probe.eventSystem != events) probe = new PointerEventData(events);
         probe.position = screen;
         events.RaycastAll(probe, hits);
-        bool over = hits.Count > 0;
+        bool over = false;
+        foreach (var hit in hits)
+            if (hit.gameObject is { } go && !(ignoring && go.transform.IsChildOf(ignoring!))) { over = true; break; }
         hits.Clear();
         return over;
     }

@@ -167,6 +167,8 @@ public sealed class Breakable : Behaviour
                 gibBody.AddTorque(Rng.Range(-0.01f, 0.01f), ForceMode2D.Impulse);
             }
             var gp = gibBody.GetComponent<Properties>();
+            // Gibs are not saved: no template makes them.
+            if (gp) gp!.objectId = SaveSystem.NotSaved;
             if (gp && properties)
             {
                 gp!.Burn(burn - gp.GetBurn());

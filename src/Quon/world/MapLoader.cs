@@ -31,6 +31,8 @@ public sealed class KeyValuePair
 public sealed class MapLoader : Behaviour
 {
     public debugMap dropDownDebugMap = debugMap.Blade;
+    /// <summary>A scene of one map of its own (the "Lab") names it here; empty: the map the player chose.</summary>
+    public string mapName = "";
     public List<KeyValuePair> KeyValuePairs = new();
     [NonSerialized] public Dictionary<string, MapLoadData> maps = new();
     public GameObject? lastLoadedMap;
@@ -40,19 +42,19 @@ public sealed class MapLoader : Behaviour
         foreach (var pair in KeyValuePairs)
             maps[pair.key] = pair.val;
 
-        if (ScenesTransitionVariables.mapName == "")
+        if (mapName == "" && ScenesTransitionVariables.mapName == "")
         {
             Debug.Log("No map");
             ScenesTransitionVariables.mapName = dropDownDebugMap.ToString();
         }
 
-        var name = ScenesTransitionVariables.mapName;
+        var name = mapName != "" ? mapName : ScenesTransitionVariables.mapName;
         if (!maps.TryGetValue(name, out var data) || !data.map)
         {
             // Forget the bad name so the next visit falls back to the default map instead of
             // staying empty until the player picks another one.
             Debug.LogError(maps.ContainsKey(name) ? $"Map '{name}' has no map template." : $"Unknown map '{name}'.");
-            ScenesTransitionVariables.mapName = "";
+            if (mapName == "") ScenesTransitionVariables.mapName = "";
             return;
         }
 

@@ -28,7 +28,8 @@ public sealed partial class Properties : Behaviour
     public Vector3 lastVelocity;
     public Vector3 velocity;
     public int decalsCount;
-    public int objectId;
+    /// <summary>The body's template index (saves store it); a body that came with its unit's template holds <see cref="SaveSystem.TemplatePart"/>.</summary>
+    public int objectId = SaveSystem.TemplatePart;
     public string childName = "";
     public float temperatureAddition;
     public float temperature;

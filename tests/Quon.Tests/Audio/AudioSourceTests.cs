@@ -117,6 +117,25 @@ public class AudioSourceTests : EngineTest
     }
 
     [Fact]
+    public void TimeSamplesCountsWholeFramesOfTheClip()
+    {
+        var s = Source();
+        Assert.Equal(0, s.timeSamples); // no clip
+        s.timeSamples = 100;
+        s.clip = Clip(1f, 8000);
+        s.timeSamples = 2000;
+        Assert.Equal(0.25f, s.time, 4);
+        s.Play();
+        Run(0.25f);
+        Assert.InRange(s.timeSamples, 3800, 4100); // the clock starts the frame after Play
+        Assert.InRange(s.timeSamples - (int)(s.time * 8000), -1, 1);
+        s.timeSamples = 1_000_000; // kept inside the clip
+        Assert.Equal(7999, s.timeSamples);
+        s.timeSamples = -5;
+        Assert.Equal(0, s.timeSamples);
+    }
+
+    [Fact]
     public void PauseHoldsAndUnPauseGoesOn()
     {
         var s = Source(Clip(0.5f));

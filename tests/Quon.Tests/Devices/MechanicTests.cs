@@ -55,6 +55,9 @@ public class MechanicTests
         { new Spray(), Array.Empty<string?>(), Array.Empty<float>() },
         { new VPChip(), Array.Empty<string?>(), Array.Empty<float>() },
         { new CircularSaw(), Array.Empty<string?>(), Array.Empty<float>() },
+        { new Lever(), Array.Empty<string?>(), Array.Empty<float>() },
+        { new ButtonF(), Array.Empty<string?>(), Array.Empty<float>() },
+        { new ButtonM(), Array.Empty<string?>(), Array.Empty<float>() },
     };
 
     [Fact]

@@ -96,7 +96,7 @@ public class ContextMenuTests
         var view = menu.container.parent!.GetComponent<RectTransform>()!;
         var bar = menu.GetComponentInChildren<Scrollbar>(true)!;
         Assert.True(bar.gameObject.activeInHierarchy);
-        Assert.InRange(bar.size, 0.2f, 0.35f); // four rows of fifteen
+        Assert.InRange(bar.size, 0.2f, 0.35f); // four rows of seventeen
 
         bool Shown(string entry)
         {
@@ -110,8 +110,8 @@ public class ContextMenuTests
         VirtualInput.Scroll(new Vector2(0, -1));
         f.Step();
         Assert.Equal(ContextMenu.RowHeight, entries.anchoredPosition.Y, 2);
-        // Kill is the twelfth entry: eight notches bring it to the fourth row, with Sit and Walk a notch or two on.
-        VirtualInput.Scroll(new Vector2(0, -7));
+        // Kill is the fourteenth entry: ten notches bring it to the fourth row, with Sit and Walk a notch or two on.
+        VirtualInput.Scroll(new Vector2(0, -9));
         f.Step();
         Assert.True(Shown("Kill"));
         VirtualInput.Scroll(new Vector2(0, -2));

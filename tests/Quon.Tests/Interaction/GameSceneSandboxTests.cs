@@ -79,7 +79,8 @@ public class GameSceneSandboxTests
         float lo = float.MaxValue, hi = float.MinValue;
         foreach (var c in row.map!.GetComponentsInChildren<Collider2D>())
         {
-            Assert.True(c.CompareTag("Bound") || c.CompareTag("Water"), $"{c.name} is not tagged Bound");
+            // Hidden eggs are part of their maps too.
+            Assert.True(c.CompareTag("Bound") || c.CompareTag("Water") || c.CompareTag("EasterEgg"), $"{c.name} is not tagged Bound");
             if (!c.name.StartsWith("Ground")) continue;
             float x = c.transform.localPosition.X;
             var (left, right) = c switch

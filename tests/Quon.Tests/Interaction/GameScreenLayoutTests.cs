@@ -142,10 +142,13 @@ public class GameScreenLayoutTests
         foreach (var slide in s.Canvas.GetComponentsInChildren<UISmoothSlide>()) slide.rectTransform!.anchoredPosition = slide.startPos + slide.targetPos;
         var settings = s.Canvas.GetComponentsInChildren<RectTransform>(true).Single(r => r.name == SettingsWindow.WindowName);
         settings.gameObject.SetActive(true);
+        var circuit = Screenful.Named(CircuitEditorUi.PanelName);
+        circuit.localScale = Vector3.One;
         string[] stayOpen = { SpawnMenuUi.PanelName, "Unfollow Panel", "Activation Panel", "Shooting Slider" };
-        string[] popOvers = { "Clear Menu", ConstraintController.ObjectName, "Help", SettingsWindow.WindowName };
+        string[] popOvers = { "Clear Menu", ConstraintController.ObjectName, "Help", SettingsWindow.WindowName, CircuitEditorUi.PanelName };
         var panels = stayOpen.Concat(popOvers).Select(n => (name: n, rect: OnScreen(Screenful.Named(n)))).ToList();
         settings.gameObject.SetActive(false);
+        circuit.localScale = Vector3.Zero;
         foreach (var slide in s.Canvas.GetComponentsInChildren<UISmoothSlide>()) slide.rectTransform!.anchoredPosition = slide.startPos;
 
         // The magnifier above a held body; a body menu opened at the very top of the screen, a window opened from it.
@@ -182,7 +185,7 @@ public class GameScreenLayoutTests
         Assert.Empty(s.G.Problems);
     }
 
-    public static TheoryData<string> PopOvers => new() { "Clear", "Tools", "?", "Settings", "body menu", "layer window", "pop-up" };
+    public static TheoryData<string> PopOvers => new() { "Clear", "Tools", "?", "Settings", "body menu", "layer window", "pop-up", "circuit editor" };
 
     [Theory]
     [MemberData(nameof(PopOvers))]
@@ -200,6 +203,7 @@ public class GameScreenLayoutTests
                 case "body menu": s.OpenMenu(high); break;
                 case "layer window": s.OpenMenu(high).OpenLayerEditor(); break;
                 case "pop-up": EngineObject.Instantiate(GlobalSetting.rotationTutorial!, s.Canvas); break;
+                case "circuit editor": GlobalVSEditor.globalVSEditor!.OpenChip(EngineObject.Instantiate(Quon.Content.Devices.Templates[Quon.Content.Devices.LogicChipName], new Vector3(-100, 50, 0), 0).GetComponentInChildren<MainGate>()!); break;
                 case "Settings": s.Click(SettingsWindow.OpenButtonName); break;
                 default: s.Click(what); break;
             }

@@ -245,7 +245,9 @@ public class SpawnMenuTests
             "Syringe: Fireproof", "Syringe: Bones", "Syringe: Clotting", "Syringe: Acid", "Heart Monitor",
             "Pistol", "Rifle", "Shotgun", "Minigun", "Railgun", "Laser Gun", "Prototype Beam Gun", "Random Gun", "Rocket Launcher",
             "Grenade Launcher", "Turret", "Grenade", "Flash Grenade", "Dynamite", "Land Mine", "Impact Bomb", "Directed Blast",
-            "Trigger Selector" }, ids.Select(t => t.name));
+            "Trigger Selector",
+            "Lever", "Toggle Button", "Push Button", "Range Finder", "Propeller", "Piston", "Car", "Gyroscope", "Gyro", "Glider", "Fan",
+            "Extinguisher", "Flamethrower", "Pulse Blaster", "Freeze Staff", "Sticky Bomb", "Spinner", "Bio-hazard Container", "Logic Chip" }, ids.Select(t => t.name));
         var tabs = SpawnCatalogue.Tabs();
         Assert.Equal(SpawnCatalogue.TabNames, tabs.Select(t => t.name));
         Assert.Contains("Living", SpawnCatalogue.TabNames);

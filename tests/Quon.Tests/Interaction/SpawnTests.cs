@@ -176,7 +176,7 @@ public class SpawnTests
     }
 
     [Fact]
-    public void ASaveThatCannotBeLoadedYetSpawnsNothingAndSaysSo()
+    public void ASaveWithNoBodiesSpawnsNothingAndSaysSo()
     {
         var (f, _, _) = Make(() =>
         {
@@ -192,7 +192,7 @@ public class SpawnTests
         Drag(f, i, new Vector2(1000, 300));
         Assert.Equal(before, EngineObject.FindObjectsOfType<Properties>().Count);
         Assert.Empty(GlobalSetting.undoBehaviour!.history);
-        Assert.Contains(f.Game.Lines(LogType.Warning), w => w.Contains("group.quonsave") && w.Contains("can't be loaded"));
+        Assert.Contains(f.Game.Lines(LogType.Log), w => w == "Broken save: group.quonsave: it holds no bodies.");
         Assert.False(GlobalSetting.settings!.rotationTutorial);
         // The clipboard's button has no file behind it: nothing happens either.
         Drag(f, f.Menu.buttonsGO.FindIndex(b => b.name == "Copy"), new Vector2(1000, 400));

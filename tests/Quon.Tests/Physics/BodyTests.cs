@@ -17,6 +17,25 @@ public class BodyTests
     }
 
     [Fact]
+    public void ABodyThatNeverSleepsKeepsItsPileAwakeUntilItMaySleepAgain()
+    {
+        using var host = new HeadlessHost();
+        Scene2D.Ground();
+        var below = Scene2D.Box(new Vector2(0, 0.5f), name: "below");
+        var gyro = Scene2D.Box(new Vector2(0, 1.5f), name: "gyro");
+        gyro.sleepMode = RigidbodySleepMode2D.NeverSleep;
+        host.Steps(200);
+        Assert.True(gyro.IsAwake());
+        Assert.True(below.IsAwake());
+        gyro.Sleep();
+        Assert.True(gyro.IsAwake());
+        gyro.sleepMode = RigidbodySleepMode2D.StartAwake;
+        host.Steps(200);
+        Assert.True(gyro.IsSleeping());
+        Assert.True(below.IsSleeping());
+    }
+
+    [Fact]
     public void MirroredBodyCollidesLikeUnmirrored()
     {
         // The collider sits 1 to the right of the body; mirrored, it sits 1 to the left.

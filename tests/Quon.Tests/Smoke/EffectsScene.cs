@@ -77,7 +77,17 @@ internal static class EffectsScene
         volume.enabled = false;
     }
 
-    public static void SetEffects(bool on) => volume.enabled = on;
+    public static void SetEffects(bool on) => SetEffects(on, on);
+
+    /// <summary>The volume on with just these effects (both off: the volume off).</summary>
+    public static void SetEffects(bool bloom, bool vignette)
+    {
+        volume.enabled = bloom || vignette;
+        volume.profile.TryGet(out Bloom b);
+        b.active = bloom;
+        volume.profile.TryGet(out Vignette v);
+        v.active = vignette;
+    }
 
     static int Diff(Color32 a, Color32 b) => Math.Abs(a.r - b.r) + Math.Abs(a.g - b.g) + Math.Abs(a.b - b.b);
     static string S(Color32 c) => $"({c.r},{c.g},{c.b})";
@@ -108,5 +118,13 @@ internal static class EffectsScene
         foreach (var p in new[] { UiSquare, ViewRed, ViewBlue, ViewCentre })
             Assert.True(Diff(Px(on, p), Px(off, p)) <= 2, $"the UI at {p} changed with the effects: {S(Px(off, p))} to {S(Px(on, p))}");
         Assert.True(Diff(Px(on, UiSquare), Green) <= 2, $"the green UI square is {S(Px(on, UiSquare))}");
+    }
+
+    /// <summary>The vignette alone: the corners darkened as with both on, no glow beside the block.</summary>
+    public static void CheckVignetteAlone(Texture2D off, Texture2D on, Texture2D vignette)
+    {
+        Assert.True(Diff(Px(vignette, Corner), Px(on, Corner)) <= 6, $"the vignette alone darkens the corner to {S(Px(vignette, Corner))}, with bloom {S(Px(on, Corner))}");
+        Assert.True(Diff(Px(vignette, BesideBlock), Px(off, BesideBlock)) <= 3, $"with bloom off, beside the white block is {S(Px(vignette, BesideBlock))}");
+        Assert.True(Diff(Px(vignette, UiSquare), Green) <= 2, $"the green UI square is {S(Px(vignette, UiSquare))}");
     }
 }

@@ -6,7 +6,8 @@ namespace Quon.Tests.Smoke;
 /// The one test that drives a real window (in this process, on the display in DISPLAY or a private
 /// Xvfb), opened once for a series of checks judged from screenshots: the game scene after 120
 /// frames; the hidden console opened by its key gesture (when xdotool is there); the game's shaders and mask clips; a camera's picture in a raw image; the screen effects
-/// (with a camera's picture in the UI, which they must leave alone); and last, that quitting ends
+/// (with a camera's picture in the UI, which they must leave alone), and no screen pass for an
+/// effect that is off; and last, that quitting ends
 /// the window loop. Skipped, with the reason, when there is no display and no Xvfb; without xdotool
 /// every other phase runs and the test then ends as skipped, saying the console phase was left out.
 /// </summary>
@@ -120,6 +121,22 @@ public class WindowSmokeTest
             var off = Shot(offPath);
             var on = Shot(onPath);
             Judge("effects", () => EffectsScene.Check(off, on));
+
+            // Each screen pass runs only for an effect that is on: a pass costs about half a
+            // millisecond on a software GL however little it does.
+            var vignettePath = Path.Combine(dir, "effects-vignette.png");
+            EffectsScene.SetEffects(bloom: false, vignette: true);
+            Assert.True(host.RunFrames(3, vignettePath), "the window closed early or the screenshot failed");
+            var vignetteAlone = Shot(vignettePath);
+            Judge("vignette alone", () => EffectsScene.CheckVignetteAlone(off, on, vignetteAlone));
+            foreach (var (bloom, vignette, passes) in new[] { (false, false, 0), (false, true, 1), (true, false, 3), (true, true, 3) })
+            {
+                EffectsScene.SetEffects(bloom, vignette);
+                Assert.True(host.RunFrames(2), "the window closed early");
+                // The count of the last whole frame, the first of the two.
+                Assert.True(passes == ((RaylibBackend)RenderSystem.backend).frameScreenPasses,
+                    $"bloom {(bloom ? "on" : "off")}, vignette {(vignette ? "on" : "off")}: {((RaylibBackend)RenderSystem.backend).frameScreenPasses} screen passes a frame, not {passes}");
+            }
 
             // Quitting ends the loop (and closes the window).
             QuitAfterFrames.updates = 0;

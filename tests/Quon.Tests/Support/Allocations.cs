@@ -23,4 +23,21 @@ public static class Allocations
             if (held && GCSettings.LatencyMode == GCLatencyMode.NoGCRegion) GC.EndNoGCRegion();
         }
     }
+
+    /// <summary>
+    /// Fails when calling every one of <paramref name="calls"/> (a frame's and a step's work, in that
+    /// order) <paramref name="rounds"/> times allocates anything, naming what each of them allocates.
+    /// </summary>
+    public static void AssertNone(IReadOnlyList<Action> calls, int rounds = 50)
+    {
+        long used = Of(() =>
+        {
+            // By index: an enumerator of the interface would be an allocation of its own.
+            for (int i = 0; i < rounds; i++)
+                for (int k = 0; k < calls.Count; k++) calls[k]();
+        });
+        if (used != 0)
+            Xunit.Assert.Fail("allocated: " + string.Join(", ", calls
+                .Select(a => $"{a.Target!.GetType().Name} {Of(() => { for (int i = 0; i < rounds; i++) a(); })}")));
+    }
 }

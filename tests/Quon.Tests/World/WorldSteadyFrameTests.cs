@@ -49,17 +49,7 @@ public class WorldSteadyFrameTests
             }
         }
         Assert.True(perStep.Count >= 7 && perFrame.Count >= 15, $"{perStep.Count} step and {perFrame.Count} frame callbacks");
-        long used = Allocations.Of(() =>
-        {
-            for (int i = 0; i < 50; i++)
-            {
-                foreach (var a in perFrame) a();
-                foreach (var a in perStep) a();
-            }
-        });
-        if (used != 0)
-            Assert.Fail("allocated: " + string.Join(", ", perFrame.Concat(perStep)
-                .Select(a => $"{a.Target!.GetType().Name} {Allocations.Of(() => { for (int i = 0; i < 50; i++) a(); })}")));
+        Allocations.AssertNone(perFrame.Concat(perStep).ToList());
         Assert.Empty(w.Game.Problems);
     }
 

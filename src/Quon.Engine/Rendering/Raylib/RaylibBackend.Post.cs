@@ -6,15 +6,21 @@ using RlShader = Raylib_cs.Shader;
 namespace Quon.Engine;
 
 // The screen effects, each costing only what it needs. Bloom needs the picture as a texture: the
-// screen's cameras draw into a buffer of the screen's size, bloom takes its bright parts at a
-// quarter of the size and blurs them there (one pass across, one down), and a last pass draws the
-// buffer onto the screen with the glow added and the vignette applied. The vignette alone needs no
+// screen's cameras draw into a buffer of the screen's size, bloom takes its bright parts at an
+// eighth of the size and blurs them there in one pass, and a last pass draws the buffer onto the
+// screen with the glow added (filtered up) and the vignette applied. The vignette alone needs no
 // buffer: the world goes straight to the screen and one pass blends the vignette's colour over it
-// (the same mix). With none on, none of this runs.
+// (the same mix). With none on, none of this runs. The passes that cover their target with opaque
+// pixels draw without blending, which would only read back what they replace. On a software GL a
+// pass costs a few tenths of a millisecond however small (bench/README.md), so there are no more
+// of them than the effects need.
 internal sealed unsafe partial class RaylibBackend
 {
-    /// <summary>The bloom buffers are this many times smaller than the screen on each side.</summary>
-    const int BloomDownscale = 4;
+    /// <summary>
+    /// The bloom buffers are this many times smaller than the screen on each side: small enough for
+    /// the blur to be one pass (a pass waits for the one before it on a software GL).
+    /// </summary>
+    const int BloomDownscale = 8;
 
     const string BrightGlsl = """
         #version 330
@@ -36,13 +42,12 @@ internal sealed unsafe partial class RaylibBackend
 
         void main()
         {
-            // Four filtered taps: each averages 2x2 source pixels, so all 4x4 under this pixel count.
-            vec2 o = sourceTexel;
-            vec3 sum = bright(texture(texture0, fragTexCoord + vec2(-o.x, -o.y)).rgb)
-                     + bright(texture(texture0, fragTexCoord + vec2( o.x, -o.y)).rgb)
-                     + bright(texture(texture0, fragTexCoord + vec2(-o.x,  o.y)).rgb)
-                     + bright(texture(texture0, fragTexCoord + vec2( o.x,  o.y)).rgb);
-            finalColor = vec4(sum * 0.25, 1.0);
+            // Sixteen filtered taps: each averages 2x2 source pixels, so all 8x8 under this pixel count.
+            vec3 sum = vec3(0.0);
+            for (int i = -3; i <= 3; i += 2)
+                for (int j = -3; j <= 3; j += 2)
+                    sum += bright(texture(texture0, fragTexCoord + vec2(i, j) * sourceTexel).rgb);
+            finalColor = vec4(sum * 0.0625, 1.0);
         }
         """;
 
@@ -50,16 +55,18 @@ internal sealed unsafe partial class RaylibBackend
         #version 330
         in vec2 fragTexCoord;
         uniform sampler2D texture0;
-        uniform vec2 direction;
+        uniform vec2 texel;
         out vec4 finalColor;
 
-        // Nine-tap Gaussian along one axis in five filtered fetches.
+        // A 5x5 binomial blur ([1 4 6 4 1] across and down) in nine filtered fetches.
         void main()
         {
-            vec3 c = texture(texture0, fragTexCoord).rgb * 0.2270270270;
-            vec2 o1 = direction * 1.3846153846, o2 = direction * 3.2307692308;
-            c += (texture(texture0, fragTexCoord + o1).rgb + texture(texture0, fragTexCoord - o1).rgb) * 0.3162162162;
-            c += (texture(texture0, fragTexCoord + o2).rgb + texture(texture0, fragTexCoord - o2).rgb) * 0.0702702703;
+            const float w[3] = float[](0.3125, 0.375, 0.3125);
+            const float o[3] = float[](-1.2, 0.0, 1.2);
+            vec3 c = vec3(0.0);
+            for (int i = 0; i < 3; i++)
+                for (int j = 0; j < 3; j++)
+                    c += texture(texture0, fragTexCoord + vec2(o[i], o[j]) * texel).rgb * (w[i] * w[j]);
             finalColor = vec4(c, 1.0);
         }
         """;
@@ -76,7 +83,8 @@ internal sealed unsafe partial class RaylibBackend
 
         void main()
         {
-            vec3 c = texture(texture0, fragTexCoord).rgb;
+            // The buffer's own pixel (the screen's pixels fall on the buffer's), without a filter's arithmetic.
+            vec3 c = texelFetch(texture0, ivec2(fragTexCoord * vec2(textureSize(texture0, 0))), 0).rgb;
             if (bloomIntensity > 0.0) c += texture(bloomTex, fragTexCoord).rgb * bloomIntensity;
             if (vignetteParams.x > 0.0)
             {
@@ -106,12 +114,13 @@ internal sealed unsafe partial class RaylibBackend
     RlRenderTexture worldBuffer, bloomA, bloomB;
     RlShader brightShader, blurShader, compositeShader, vignetteShader;
     bool postShadersLoaded, postBroken, postOn, vignetteOnly;
-    int brightTexelLoc, brightThresholdLoc, blurDirectionLoc;
+    int brightTexelLoc, brightThresholdLoc, blurTexelLoc;
     int compBloomTexLoc, compBloomIntensityLoc, compVignetteLoc, compVignetteColorLoc, vigParamsLoc, vigColorLoc;
     PostEffects effects;
 
     public void BeginScreen(in PostEffects fx)
     {
+        StageStarts(Stage.World);
         postOn = vignetteOnly = false;
         if (!fx.Any || postBroken || screenW < 1 || screenH < 1) return;
         if (!PreparePost(Math.Min(screenW, RenderTexture.MaxSize), Math.Min(screenH, RenderTexture.MaxSize), fx.bloom)) return;
@@ -128,6 +137,14 @@ internal sealed unsafe partial class RaylibBackend
 
     public void EndScreen()
     {
+        Flush();
+        StageStarts(Stage.Effects);
+        try { ApplyEffects(); }
+        finally { StageStarts(Stage.Overlay); }
+    }
+
+    void ApplyEffects()
+    {
         if (vignetteOnly)
         {
             vignetteOnly = false;
@@ -136,7 +153,6 @@ internal sealed unsafe partial class RaylibBackend
         }
         if (!postOn) return;
         postOn = false;
-        Flush();
         if (currentProgram is not null) { Raylib.EndShaderMode(); currentProgram = null; }
         ResetState();
         Raylib.EndTextureMode();
@@ -149,11 +165,10 @@ internal sealed unsafe partial class RaylibBackend
             Raylib.BeginShaderMode(brightShader);
             Raylib.SetShaderValue(brightShader, brightTexelLoc, &texel, ShaderUniformDataType.Vec2);
             Raylib.SetShaderValue(brightShader, brightThresholdLoc, &threshold, ShaderUniformDataType.Float);
-            FullQuad(worldBuffer.Texture.Id);
+            FullQuad(worldBuffer.Texture.Id, opaque: true);
             Raylib.EndShaderMode();
             Raylib.EndTextureMode();
-            Blur(bloomA, bloomB, new Vector2(1f / bloomA.Texture.Width, 0));
-            Blur(bloomB, bloomA, new Vector2(0, 1f / bloomB.Texture.Height));
+            Blur(bloomA, bloomB, new Vector2(1f / bloomA.Texture.Width, 1f / bloomA.Texture.Height));
         }
 
         Raylib.BeginShaderMode(compositeShader);
@@ -166,10 +181,10 @@ internal sealed unsafe partial class RaylibBackend
         Raylib.SetShaderValue(compositeShader, compVignetteColorLoc, &col, ShaderUniformDataType.Vec3);
         int unit = MaskUnit; // no masked drawing happens during this pass
         Rlgl.ActiveTextureSlot(unit);
-        Rlgl.EnableTexture(effects.bloom ? bloomA.Texture.Id : Rlgl.GetTextureIdDefault());
+        Rlgl.EnableTexture(effects.bloom ? bloomB.Texture.Id : Rlgl.GetTextureIdDefault());
         Rlgl.ActiveTextureSlot(0);
         Raylib.SetShaderValue(compositeShader, compBloomTexLoc, &unit, ShaderUniformDataType.Int);
-        FullQuad(worldBuffer.Texture.Id);
+        FullQuad(worldBuffer.Texture.Id, opaque: true);
         Raylib.EndShaderMode();
         // The bloom buffer is drawn into next frame: leave nothing sampling it.
         Rlgl.ActiveTextureSlot(unit);
@@ -188,23 +203,32 @@ internal sealed unsafe partial class RaylibBackend
         Raylib.SetShaderValue(vignetteShader, vigParamsLoc, &vig, ShaderUniformDataType.Vec2);
         var col = new Vector3(effects.vignetteColor.r, effects.vignetteColor.g, effects.vignetteColor.b);
         Raylib.SetShaderValue(vignetteShader, vigColorLoc, &col, ShaderUniformDataType.Vec3);
-        FullQuad(Rlgl.GetTextureIdDefault());
+        FullQuad(Rlgl.GetTextureIdDefault(), opaque: false);
         Raylib.EndShaderMode();
     }
 
-    void Blur(RlRenderTexture from, RlRenderTexture to, Vector2 direction)
+    void Blur(RlRenderTexture from, RlRenderTexture to, Vector2 texel)
     {
         Raylib.BeginTextureMode(to);
         Raylib.BeginShaderMode(blurShader);
-        Raylib.SetShaderValue(blurShader, blurDirectionLoc, &direction, ShaderUniformDataType.Vec2);
-        FullQuad(from.Texture.Id);
+        Raylib.SetShaderValue(blurShader, blurTexelLoc, &texel, ShaderUniformDataType.Vec2);
+        FullQuad(from.Texture.Id, opaque: true);
         Raylib.EndShaderMode();
         Raylib.EndTextureMode();
     }
 
-    /// <summary>The bound target covered by the texture (texture coordinates 0..1, v up as the rows are stored).</summary>
-    static void FullQuad(uint texture)
+    /// <summary>
+    /// The bound target covered by the texture (texture coordinates 0..1, v up as the rows are stored);
+    /// opaque: the program writes every pixel whole, so nothing is blended.
+    /// </summary>
+    void FullQuad(uint texture, bool opaque)
     {
+        screenPasses++;
+        if (opaque)
+        {
+            Rlgl.DrawRenderBatchActive();
+            Rlgl.DisableColorBlend();
+        }
         Rlgl.SetMatrixProjection(Ortho(0, 1, 0, 1, -1, 1));
         Rlgl.MatrixMode(MatrixMode.ModelView);
         Rlgl.LoadIdentity();
@@ -218,6 +242,7 @@ internal sealed unsafe partial class RaylibBackend
         Rlgl.End();
         Rlgl.DrawRenderBatchActive();
         Rlgl.SetTexture(0);
+        if (opaque) Rlgl.EnableColorBlend();
     }
 
     /// <summary>Shaders on first use, buffers (for bloom) at the screen's size. False (once logged) when the GPU refuses.</summary>
@@ -236,7 +261,7 @@ internal sealed unsafe partial class RaylibBackend
             vigColorLoc = Raylib.GetShaderLocation(vignetteShader, "vignetteColor");
             brightTexelLoc = Raylib.GetShaderLocation(brightShader, "sourceTexel");
             brightThresholdLoc = Raylib.GetShaderLocation(brightShader, "threshold");
-            blurDirectionLoc = Raylib.GetShaderLocation(blurShader, "direction");
+            blurTexelLoc = Raylib.GetShaderLocation(blurShader, "texel");
             compBloomTexLoc = Raylib.GetShaderLocation(compositeShader, "bloomTex");
             compBloomIntensityLoc = Raylib.GetShaderLocation(compositeShader, "bloomIntensity");
             compVignetteLoc = Raylib.GetShaderLocation(compositeShader, "vignetteParams");

@@ -98,4 +98,46 @@ internal sealed unsafe partial class RaylibBackend
         drawingInto = null;
         dropping = false;
     }
+
+    /// <summary>
+    /// A picture drawn outside the frame (between two frames' drawing) into a target of its own, then
+    /// read back. The frame's projection and culling are put back afterwards.
+    /// </summary>
+    public bool DrawAndRead(int width, int height, Action<IRenderBackend> draw, Color32[] into)
+    {
+        if (drawingInto is not null || postOn || inCamera || into.Length < width * height) return false;
+        var rt = Raylib.LoadRenderTexture(width, height);
+        if (rt.Id == 0) return false;
+        var projection = Rlgl.GetMatrixProjection();
+        try
+        {
+            ResetState();
+            tintR = tintG = tintB = 256;
+            Raylib.BeginTextureMode(rt);
+            Rlgl.DisableBackfaceCulling(); // mirrored objects wind the other way
+            draw(this);
+            Flush();
+            if (currentProgram is not null) { Raylib.EndShaderMode(); currentProgram = null; }
+            wantedMask = appliedMask = MaskClip.None;
+            Raylib.EndTextureMode();
+            // Rows come back bottom first, as the y-up projection put them in (and as our pixels are).
+            var image = Raylib.LoadImageFromTexture(rt.Texture);
+            try
+            {
+                if (image.Data == null || image.Format != PixelFormat.UncompressedR8G8B8A8 || image.Width != width || image.Height != height) return false;
+                new ReadOnlySpan<Color32>(image.Data, width * height).CopyTo(into);
+            }
+            finally { Raylib.UnloadImage(image); }
+            return true;
+        }
+        finally
+        {
+            Raylib.UnloadRenderTexture(rt);
+            Rlgl.SetMatrixProjection(projection);
+            Rlgl.MatrixMode(MatrixMode.ModelView);
+            Rlgl.LoadIdentity();
+            Rlgl.EnableBackfaceCulling();
+            ResetState();
+        }
+    }
 }

@@ -25,6 +25,21 @@ internal sealed unsafe partial class RaylibBackend : IRenderBackend
 
     /// <summary>The last frame's draw calls and uniform uploads (benchmarks read these).</summary>
     internal int drawCalls, uniformSends, frameDrawCalls, frameUniformSends;
+    /// <summary>The last frame's full-target passes of the screen effects (bloom's, the composite, the vignette's).</summary>
+    internal int screenPasses, frameScreenPasses;
+
+    /// <summary>The stages of a frame's drawing whose times <see cref="stageMs"/> holds.</summary>
+    internal enum Stage { Targets, World, Effects, Overlay }
+    const int StageCount = 4;
+    /// <summary>
+    /// The last frame's time in each stage, in ms of this thread (benchmarks read these). The GL
+    /// draws behind the calls, so a stage also holds the wait for what it reads: the effects, for
+    /// the world's pixels.
+    /// </summary>
+    internal readonly double[] stageMs = new double[StageCount];
+    readonly long[] stageStart = new long[StageCount + 1];
+
+    void StageStarts(Stage stage) => stageStart[(int)stage] = System.Diagnostics.Stopwatch.GetTimestamp();
 
     public RaylibBackend()
     {
@@ -37,7 +52,10 @@ internal sealed unsafe partial class RaylibBackend : IRenderBackend
         if (drawingInto is not null || postOn) Raylib.EndTextureMode();
         frameDrawCalls = drawCalls;
         frameUniformSends = uniformSends;
-        drawCalls = uniformSends = 0;
+        frameScreenPasses = screenPasses;
+        drawCalls = uniformSends = screenPasses = 0;
+        Array.Clear(stageStart);
+        StageStarts(Stage.Targets);
         screenW = width;
         screenH = height;
         savedProjection = Rlgl.GetMatrixProjection();
@@ -160,6 +178,9 @@ internal sealed unsafe partial class RaylibBackend : IRenderBackend
         Rlgl.EnableBackfaceCulling();
         DrainReleases();
         _ = inCamera;
+        stageStart[StageCount] = System.Diagnostics.Stopwatch.GetTimestamp();
+        for (int i = 0; i < StageCount; i++)
+            stageMs[i] = stageStart[i] == 0 || stageStart[i + 1] == 0 ? 0 : System.Diagnostics.Stopwatch.GetElapsedTime(stageStart[i], stageStart[i + 1]).TotalMilliseconds;
     }
 
     public void ReleaseTexture(Texture texture)

@@ -10,6 +10,8 @@ namespace Quon;
 public sealed class ChangeScene : Behaviour
 {
     public const string StartTrigger = "Start";
+    /// <summary>The scene's wipe: the object of this name holds the animator that "Start" sets going.</summary>
+    public const string LevelLoader = "LevelLoader";
 
     public string sceneName = "";
     public Animator? transition;

@@ -1,4 +1,3 @@
-using System.Text;
 using System.Text.Json;
 using Quon.Engine;
 using static System.FormattableString;
@@ -118,33 +117,16 @@ public sealed partial class SettingsData
     /// <summary>The file's record, or null with the reason it can't be read.</summary>
     static SaveObject? Read(string path, out string reason)
     {
+        var text = RecordFile.ReadText(path, MaxFileBytes, out reason);
+        if (text is null) return null;
         try
         {
-            if (Directory.Exists(path)) { reason = "it is a folder"; return null; }
-            // Opening a named pipe would wait for a writer for ever.
-            if (!PlatformFiles.IsRegularFile(path)) { reason = "it is not a regular file"; return null; }
-            var text = ReadSmallText(path);
-            if (text is null) { reason = Invariant($"it is larger than the {MaxFileBytes} bytes a settings file can be"); return null; }
             var record = JsonSerializer.Deserialize<SaveObject>(text, json);
-            if (record is not null) { reason = ""; return record; }
+            if (record is not null) return record;
             reason = "it holds no settings";
         }
         catch (JsonException e) { reason = e.Message; }
-        catch (IOException e) { reason = e.Message; }
-        catch (UnauthorizedAccessException e) { reason = e.Message; }
         return null;
-    }
-
-    /// <summary>The whole text, or null when the file holds more than <see cref="MaxFileBytes"/>; stops reading there (a link to an endless device included).</summary>
-    static string? ReadSmallText(string path)
-    {
-        using var stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.ReadWrite);
-        var buffer = new byte[MaxFileBytes + 1];
-        int count = 0, n;
-        while (count < buffer.Length && (n = stream.Read(buffer, count, buffer.Length - count)) > 0) count += n;
-        if (count > MaxFileBytes) return null;
-        using var reader = new StreamReader(new MemoryStream(buffer, 0, count), Encoding.UTF8, detectEncodingFromByteOrderMarks: true);
-        return reader.ReadToEnd();
     }
 
     /// <summary>
@@ -156,7 +138,7 @@ public sealed partial class SettingsData
     {
         string? copy = null, why = null;
         if (Directory.Exists(path)) why = "a folder is never moved";
-        else if (IsReadOnly(path)) why = "it is read-only";
+        else if (RecordFile.IsReadOnly(path)) why = "it is read-only";
         else
         {
             for (int n = 1; n <= MaxUnreadableCopies && copy is null && why is null; n++)
@@ -179,54 +161,23 @@ public sealed partial class SettingsData
             + $"{path} is left as it is and the settings are not saved until it is mended or removed.");
     }
 
-    /// <summary>A read-only file (through links) is the player's to keep: it is never replaced.</summary>
-    static bool IsReadOnly(string path)
-    {
-        try { return File.Exists(path) && (File.GetAttributes(WriteTarget(path)) & FileAttributes.ReadOnly) != 0; }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { return false; }
-    }
-
-    /// <summary>Where a save lands: the final target when the settings file is a link, so the link stays.</summary>
-    static string WriteTarget(string path)
-    {
-        var file = new FileInfo(path);
-        return file.LinkTarget is null ? path : file.ResolveLinkTarget(returnFinalTarget: true)?.FullName ?? path;
-    }
-
     /// <summary>
-    /// Writes the whole text to a temporary file beside the settings file (beside its target, when it
-    /// is a link), then puts it in the file's place in one step, so a crash mid-write leaves the old
-    /// file whole. A read-only file is left alone, said once.
+    /// Writes the whole text in place of the settings file in one step (the shared record-file
+    /// writer), so a crash mid-write leaves the old file whole. A read-only file is left alone, said once.
     /// </summary>
     bool Write(string text)
     {
         if (leaveFileAlone is not null) return false;
         var path = FilePath;
-        string? temp = null;
-        try
+        if (RecordFile.IsReadOnly(path))
         {
-            var target = WriteTarget(path);
-            if (IsReadOnly(target))
-            {
-                leaveFileAlone = "it is read-only";
-                Debug.LogWarning($"Settings file {path} is read-only: it is left as it is and the settings are not saved.");
-                return false;
-            }
-            temp = target + ".tmp";
-            using (var stream = new FileStream(temp, FileMode.Create, FileAccess.Write, FileShare.None))
-            {
-                stream.Write(Encoding.UTF8.GetBytes(text));
-                stream.Flush(true);
-            }
-            File.Move(temp, target, true);
-            return true;
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            Debug.LogError($"Settings not saved to {path}: {e.Message}");
-            if (temp is not null)
-                try { File.Delete(temp); } catch (IOException) { } catch (UnauthorizedAccessException) { }
+            leaveFileAlone = "it is read-only";
+            Debug.LogWarning($"Settings file {path} is read-only: it is left as it is and the settings are not saved.");
             return false;
         }
+        var error = RecordFile.Write(path, text);
+        if (error is null) return true;
+        Debug.LogError($"Settings not saved to {path}: {error}");
+        return false;
     }
 }

@@ -18,7 +18,10 @@ public sealed class OwnedAssets : Behaviour
         return asset;
     }
 
-    public override void OnDestroy()
+    public override void OnDestroy() => Release();
+
+    /// <summary>Destroys the assets now; for an owner that never came to life (a template), whose OnDestroy does not run.</summary>
+    public void Release()
     {
         foreach (var a in assets) Destroy(a);
         assets.Clear();
