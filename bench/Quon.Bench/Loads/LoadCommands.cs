@@ -16,6 +16,7 @@ public static class LoadCommands
             case "--window" when args.Length >= 2: WindowRun.Run(args); return true;
             case "--crowd" when args.Length >= 3: CrowdRun.Run(args); return true;
             case "--shots" when args.Length >= 2: ShotRun.Run(args); return true;
+            case "--gun-shots" when args.Length >= 2: GunShotRun.Run(args); return true;
             case "--crowds": CrowdTable.Run(args); return true;
             case "--tunnels": TunnelRun.Run(args); return true;
             case "--loads": LoadTable.Run(args); return true;

@@ -66,7 +66,7 @@ public sealed partial class WindowHost : IDisposable
         Raylib.SetExitKey(KeyboardKey.Null); // Escape belongs to the game
         Raylib.SetWindowMinSize(160, 120);
         SyncScreen();
-        backend = new RaylibBackend();
+        backend = new RaylibBackend { screenMultisampled = settings.msaa };
         RenderSystem.backend = backend;
         Input.source = new RaylibInputSource();
         Screen.resizeRequest = (w, h) => { if (open) Raylib.SetWindowSize(w, h); };

@@ -112,7 +112,9 @@ public sealed partial class ParticleSystem
         float dt = frame * m.simulationSpeed;
         if (!(dt > 0) || !float.IsFinite(dt)) return;
 
-        PrepareFrame();
+        worldSpace = m.simulationSpace == ParticleSystemSimulationSpace.World;
+        // World-space particles that are only dying out need no conversions (most of a crowd's wounds).
+        if (!worldSpace || state == State.Playing) PrepareFrame();
         if (count > m.maxParticles) count = m.maxParticles;
         if (count > 0) Advance(dt);
         if (state == State.Playing) RunEmission(dt);

@@ -103,15 +103,32 @@ public sealed class ParticleSystemRenderer : Renderer
         var live = ps.Live;
         var uvA = new Vector2(uv1.X, uv0.Y);
         var uvB = new Vector2(uv0.X, uv1.Y);
+        bool fading = ps.colorOverLifetime.enabled;
+        // A system's particles mostly share their start colour: its tinted bytes are worked out once.
+        Color lastStart = default;
+        Color32 col = default;
+        bool known = false;
         for (int i = 0; i < live.Length; i++)
         {
             ref readonly var p = ref live[i];
             float f = p.SizeFactor(ps) * 0.5f;
             float hx = p.size * f, hy = p.sizeY * f;
             if (!(hx > 0) || !(hy > 0)) continue;
-            Color32 col = p.GetCurrentColor(ps) * tint;
-            float r = p.rot * Mathf.Deg2Rad;
-            float cs = MathF.Cos(r), sn = MathF.Sin(r);
+            if (fading) col = p.GetCurrentColor(ps) * tint;
+            else if (!known || !SameColor(p.color, lastStart))
+            {
+                col = p.color * tint;
+                lastStart = p.color;
+                known = true;
+            }
+            // Most particles never turn: no trigonometry for them (cos 0 and sin 0 are exact).
+            float cs = 1, sn = 0;
+            if (p.rot != 0)
+            {
+                float r = p.rot * Mathf.Deg2Rad;
+                cs = MathF.Cos(r);
+                sn = MathF.Sin(r);
+            }
             // The quad's half-axes: x = (cos, sin)·hx, y = (−sin, cos)·hy.
             var ax = new Vector2(cs, sn) * hx;
             var ay = new Vector2(-sn, cs) * hy;
@@ -124,4 +141,6 @@ public sealed class ParticleSystemRenderer : Renderer
             backend.Quad(new Vertex(c0, uv0, col), new Vertex(c1, uvA, col), new Vertex(c2, uv1, col), new Vertex(c3, uvB, col));
         }
     }
+
+    static bool SameColor(Color x, Color y) => x.r == y.r && x.g == y.g && x.b == y.b && x.a == y.a;
 }

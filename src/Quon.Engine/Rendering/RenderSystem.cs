@@ -44,6 +44,7 @@ internal static class RenderSystem
         frame = 0;
         groupCount = 0;
         Array.Clear(drawOrder);
+        ForgetChangedTextures();
         Shader.ResetRegistry();
         Material.ForgetDefault();
     }
@@ -112,6 +113,27 @@ internal static class RenderSystem
         return r;
     }
 
+    /// <summary>
+    /// Textures on the GPU whose pixels changed since the last frame was drawn: the backend brings
+    /// their copies up to date before it draws anything, since refreshing a texture that the frame
+    /// has already drawn with makes the renderer finish that drawing first.
+    /// </summary>
+    static readonly List<Texture2D> changedTextures = new();
+
+    internal static void TextureChanged(Texture2D t)
+    {
+        t.changeQueued = true;
+        changedTextures.Add(t);
+    }
+
+    internal static List<Texture2D> ChangedTextures => changedTextures;
+
+    static void ForgetChangedTextures()
+    {
+        foreach (var t in changedTextures) t.changeQueued = false;
+        changedTextures.Clear();
+    }
+
     internal static void ReleaseTexture(Texture t) { if (t.gpu is not null || t is Texture2D { atlasSlot: not null }) backend.ReleaseTexture(t); }
     internal static void ReleaseShader(Shader s) { if (s.gpu is not null) backend.ReleaseShader(s); }
 
@@ -154,6 +176,7 @@ internal static class RenderSystem
         frame++;
         var b = backend;
         b.BeginFrame(Screen.width, Screen.height);
+        ForgetChangedTextures();
         int n = SortCameras();
         int onScreen = 0;
         for (int c = 0; c < n; c++)

@@ -25,6 +25,16 @@ public sealed class Texture2D : Texture
     /// <summary>The backend's place for it in a shared GPU page (null until drawn, or when it has none).</summary>
     internal object? atlasSlot;
 
+    /// <summary>In <see cref="RenderSystem"/>'s list of textures changed since the last frame was drawn.</summary>
+    internal bool changeQueued;
+
+    void Changed()
+    {
+        version++;
+        // Only a texture already on the GPU has a copy to refresh; one never drawn is uploaded when first drawn.
+        if (!changeQueued && (gpu is not null || atlasSlot is not null)) RenderSystem.TextureChanged(this);
+    }
+
     /// <summary>A texture of transparent black pixels.</summary>
     public Texture2D(int width, int height)
     {
@@ -206,16 +216,16 @@ public sealed class Texture2D : Texture
     // ---- upload, size, files ----
 
     /// <summary>Marks the pixels changed: the GPU copy is refreshed before the next draw.</summary>
-    public void Apply() => version++;
+    public void Apply() => Changed();
 
-    public void Apply(bool updateMipmaps, bool makeNoLongerReadable = false) => version++;
+    public void Apply(bool updateMipmaps, bool makeNoLongerReadable = false) => Changed();
 
     /// <summary>New size, pixels cleared to transparent black.</summary>
     public bool Reinitialize(int width, int height)
     {
         (w, h) = CheckSize(width, height);
         pixels = new Color32[w * h];
-        version++;
+        Changed();
         return true;
     }
 
@@ -233,7 +243,7 @@ public sealed class Texture2D : Texture
     {
         if (!ImageCodec.TryDecode(data, out var pw, out var ph, out var px)) return false;
         w = pw; h = ph; pixels = px;
-        version++;
+        Changed();
         return true;
     }
 

@@ -262,4 +262,21 @@ public class TextureTests
         }
         return ~c;
     }
+
+    [Fact]
+    public void ChangedTexturesOnTheGpuAreListedOnceUntilTheNextFrameIsDrawn()
+    {
+        using var host = new HeadlessHost();
+        var drawn = new Texture2D(2, 2);
+        drawn.atlasSlot = new object(); // as the window's backend marks one it placed in a page
+        var never = new Texture2D(2, 2);
+        drawn.Apply();
+        drawn.Apply();
+        never.Apply();
+        Assert.Equal(new[] { drawn }, RenderSystem.ChangedTextures);
+        host.Step();
+        Assert.Empty(RenderSystem.ChangedTextures);
+        drawn.Apply();
+        Assert.Single(RenderSystem.ChangedTextures);
+    }
 }

@@ -60,6 +60,26 @@ internal sealed unsafe partial class RaylibBackend
         return slot;
     }
 
+    /// <summary>
+    /// Brings the GPU copies of the textures changed since the last frame up to date, before anything
+    /// is drawn: refreshed in the middle of a frame, a page the frame has drawn with makes the
+    /// renderer draw and wait first (under a software renderer, about half a millisecond each).
+    /// </summary>
+    void RefreshChangedTextures()
+    {
+        var changed = RenderSystem.ChangedTextures;
+        for (int i = 0; i < changed.Count; i++)
+        {
+            var t = changed[i];
+            if (t.atlasSlot is AtlasSlot slot && slot.owner == this && slot.w == t.width && slot.h == t.height && slot.version != t.version)
+            {
+                fixed (Color32* p = t.GetRawPixels()) Rlgl.UpdateTexture(slot.page.id, slot.x, slot.y, slot.w, slot.h, PixelFormat.UncompressedR8G8B8A8, p);
+                slot.version = t.version;
+            }
+            if (t.gpu is GpuTexture g && g.owner == this) Upload(t);
+        }
+    }
+
     AtlasSlot? NewSlot(int w, int h)
     {
         if (freeSlots.TryGetValue((w, h), out var free) && free.Count > 0) { var s = free.Pop(); s.version = -1; return s; }

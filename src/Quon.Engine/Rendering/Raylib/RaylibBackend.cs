@@ -64,6 +64,7 @@ internal sealed unsafe partial class RaylibBackend : IRenderBackend
         tintR = tintG = tintB = 256;
         drawingInto = null;
         dropping = postOn = false;
+        RefreshChangedTextures();
     }
 
     void ResetState()
@@ -86,6 +87,7 @@ internal sealed unsafe partial class RaylibBackend : IRenderBackend
         Rlgl.SetMatrixProjection(Ortho(l, r, b, t, -10f, 10f));
         Rlgl.MatrixMode(MatrixMode.ModelView);
         Rlgl.LoadIdentity();
+        SetPixelGrid(l, r, b, t);
         inCamera = true;
     }
 
@@ -137,20 +139,15 @@ internal sealed unsafe partial class RaylibBackend : IRenderBackend
     public void Quad(in Vertex a, in Vertex b, in Vertex c, in Vertex d)
     {
         if (dropping) return;
+        var halves = grid.Covered(a.pos, b.pos, c.pos, d.pos);
+        if (halves == PixelGrid.Halves.None) return;
         if (++batchQuads > MaxBatchQuads) FlushKeepingSprite();
         if (remap is not null && !(Inside(a.uv) && Inside(b.uv) && Inside(c.uv) && Inside(d.uv))) LeavePage();
-        Rlgl.CheckRenderBatchLimit(4);
-        Put(a); Put(b); Put(c); Put(d);
-    }
-
-    void Put(in Vertex v)
-    {
-        Rlgl.Color4ub((byte)(v.color.r * tintR >> 8), (byte)(v.color.g * tintG >> 8), (byte)(v.color.b * tintB >> 8), v.color.a);
-        if (remap is { } r) Rlgl.TexCoord2f(r.X + v.uv.X * r.Z, r.Y + v.uv.Y * r.W);
-        else Rlgl.TexCoord2f(v.uv.X, v.uv.Y);
-        // A sprite-table program finds the sprite's entry by the vertex's z (see SpriteTableVertexGlsl).
-        if (spriteEntry >= 0) Rlgl.Vertex3f(v.pos.X, v.pos.Y, spriteEntry);
-        else Rlgl.Vertex2f(v.pos.X, v.pos.Y);
+        VertexCalls.CheckRenderBatchLimit(4);
+        // rlgl splits a quad into (a, b, c) and (a, c, d).
+        if (halves == PixelGrid.Halves.First) { Put(a, true); Put(b, !b.color.Equals(a.color)); Put(c, !c.color.Equals(b.color)); Put(c, false); }
+        else if (halves == PixelGrid.Halves.Second) { Put(a, true); Put(a, false); Put(c, !c.color.Equals(a.color)); Put(d, !d.color.Equals(c.color)); }
+        else { Put(a, true); Put(b, !b.color.Equals(a.color)); Put(c, !c.color.Equals(b.color)); Put(d, !d.color.Equals(c.color)); }
     }
 
     void Flush()
