@@ -30,10 +30,11 @@ public static class Blades
     /// <summary>Every template here, by its own name.</summary>
     public static IReadOnlyDictionary<string, GameObject> Templates => templates ??= new[]
     {
-        Blade(Knife, BladeArt.Knife, 100, new Vector2(0.06f, 0.3f), new Vector2(0, 0.095f), new Vector2(0.08f, 0.17f), new Vector2(0, -0.16f), PhysicsMaterials.Get("lAWeaponWood"), tip: 0.25f),
-        Blade(Sword, BladeArt.Sword, 120, new Vector2(0.08f, 0.8f), new Vector2(0, 0.16f), new Vector2(0.1f, 0.3f), new Vector2(0, -0.41f), PhysicsMaterials.Metal, tip: 0.5625f),
+        // Held by the grip (turned point down, the grip is above the blade's origin).
+        HandHeld(Blade(Knife, BladeArt.Knife, 100, new Vector2(0.06f, 0.3f), new Vector2(0, 0.095f), new Vector2(0.08f, 0.17f), new Vector2(0, -0.16f), PhysicsMaterials.Get("lAWeaponWood"), tip: 0.25f), new Vector3(0, 0.16f, 0)),
+        HandHeld(Blade(Sword, BladeArt.Sword, 120, new Vector2(0.08f, 0.8f), new Vector2(0, 0.16f), new Vector2(0.1f, 0.3f), new Vector2(0, -0.41f), PhysicsMaterials.Metal, tip: 0.5625f), new Vector3(0, 0.41f, 0)),
         Blade(Spear, BladeArt.Spear, 100, new Vector2(0.08f, 0.25f), new Vector2(0, 0.875f), new Vector2(0.05f, 1.74f), new Vector2(0, -0.125f), PhysicsMaterials.Wood, tip: 1f),
-        Saber(),
+        HandHeld(Saber()),
         Saw(),
         Trap(),
     }.ToDictionary(t => t.name);

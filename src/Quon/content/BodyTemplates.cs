@@ -93,6 +93,24 @@ public static class BodyTemplates
     }
 
     /// <summary>
+    /// Lets a hand take the body, held at <paramref name="grip"/> (in the body's own space; none: at its
+    /// origin). A hollow body fills <paramref name="solidShare"/> of its colliders, which keeps it light enough to hold.
+    /// </summary>
+    public static GameObject HandHeld(GameObject go, Vector3? grip = null, float solidShare = 1)
+    {
+        var p = go.GetComponent<Properties>()!;
+        p.canBeTaken = true;
+        if (grip is { } at)
+        {
+            var point = go.CreateChild("GrabPoint");
+            point.transform.localPosition = at;
+            p.grabTransform = point.transform;
+        }
+        if (solidShare != 1) go.GetComponent<AutoMass>()!.solidShare = solidShare;
+        return go;
+    }
+
+    /// <summary>
     /// The splash reads the sprite's pixels, not the body's scale: bring it to the body's drawn size,
     /// and to the splash of art at about 100 pixels a unit (ours is drawn at 32).
     /// </summary>

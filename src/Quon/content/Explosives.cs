@@ -68,7 +68,8 @@ public static class Explosives
         var d = Body(Grenade, WeaponArt.Grenade, radius: 6, power: 12, damage: 120, heat: 25, delay: 3);
         Armed(d, WeaponArt.GrenadeArmed);
         d.detonateSound = Weapons.Source(d.gameObject, WeaponSounds.Pin);
-        return d.gameObject;
+        // A thrown shell, held by its body below the pin.
+        return BodyTemplates.HandHeld(d.gameObject, Weapons.At(WeaponArt.Grenade, 5, 5), solidShare: 0.75f);
     }
 
     /// <summary>It blinds rather than wounds: a wide, weak blast that sends "Flash" to what it reaches.</summary>
@@ -80,7 +81,7 @@ public static class Explosives
         d.spawnOnExplosion = new List<GameObject>();
         Armed(d, WeaponArt.FlashGrenadeArmed);
         d.detonateSound = Weapons.Source(d.gameObject, WeaponSounds.Pin);
-        return d.gameObject;
+        return BodyTemplates.HandHeld(d.gameObject, Weapons.At(WeaponArt.FlashGrenade, 4, 5));
     }
 
     static GameObject BuildDynamite()
@@ -114,7 +115,7 @@ public static class Explosives
         var impact = d.gameObject.AddComponent<DetonateOnImpact>();
         impact.detonator = d;
         impact.detonateForce = 5;
-        return d.gameObject;
+        return BodyTemplates.HandHeld(d.gameObject, Weapons.At(WeaponArt.ImpactBomb, 6, 6), solidShare: 0.45f);
     }
 
     /// <summary>A small blast that lets loose a flat beam both ways along x.</summary>

@@ -82,7 +82,8 @@ public static class Medical
         syringe.source = Blades.Source(go);
         // Out of the spawn menu needle down, as blades come.
         Blades.PointDown(syringe);
-        return go;
+        // Held by the barrel's plunger end, needle out.
+        return HandHeld(go, new Vector3(0, 0.15f, 0));
     }
 
     /// <summary>The monitor: a case whose sensor lets a human's body pass onto it; the heart it shows goes over the patient's chest.</summary>

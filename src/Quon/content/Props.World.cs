@@ -28,7 +28,7 @@ public static partial class Props
         snow.AddComponent<SnowMelt>().waterEffect = ParticleTemplates.Meltwater;
         add(snow);
 
-        var corn = Box(Corn, CornSprite, new Vector2(0.3f, 0.8f), PhysicsMaterials.Fruit);
+        var corn = HandHeld(Box(Corn, CornSprite, new Vector2(0.3f, 0.8f), PhysicsMaterials.Fruit));
         corn.AddComponent<CornPop>().cornEffect = ParticleTemplates.Popcorn;
         add(corn);
     }

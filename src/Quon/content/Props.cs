@@ -44,7 +44,8 @@ public static partial class Props
         Add(Ball(RubberBall, Art.Ball("rubberball", new Color(0.85f, 0.2f, 0.2f), new Color(0.95f, 0.9f, 0.3f), false), 0.4f, PhysicsMaterials.Rubber));
         var melon = Ball(Watermelon, Art.Ball("watermelon", new Color(0.25f, 0.55f, 0.2f), new Color(0.12f, 0.35f, 0.1f), true), 0.5f, PhysicsMaterials.Fruit);
         Add(Breaks(melon, 2, 2, health: 20, force: 8, paint: new Color(0.85f, 0.15f, 0.2f, 0.6f), Sounds.BreakKind.Splat, paintOnBreak: true));
-        var tomato = Ball(Tomato, Art.Ball("tomato", new Color(0.85f, 0.12f, 0.1f), new Color(0.85f, 0.12f, 0.1f), false), 0.15f, PhysicsMaterials.Fruit);
+        // Small enough to hold and throw.
+        var tomato = HandHeld(Ball(Tomato, Art.Ball("tomato", new Color(0.85f, 0.12f, 0.1f), new Color(0.85f, 0.12f, 0.1f), false), 0.15f, PhysicsMaterials.Fruit));
         Add(Breaks(tomato, 2, 2, health: 5, force: 6, paint: new Color(0.8f, 0.05f, 0.05f, 0.6f), Sounds.BreakKind.Splat, paintOnBreak: true));
         AddWorldProps(Add);
         Add(FrameBody());

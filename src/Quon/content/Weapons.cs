@@ -156,7 +156,8 @@ public static class Weapons
     {
         var g = Firearm(Pistol, WeaponArt.Pistol, 9, WeaponSounds.Pistol);
         (g.damage, g.penetration, g.recoil, g.shootingDelay, g.spread, g.temperatureAddition) = (30, 200, -400, 0.3f, 1, 4);
-        return g.gameObject;
+        // One hand holds it by the grip; a solid block of steel its size would be too heavy to hold.
+        return BodyTemplates.HandHeld(g.gameObject, At(WeaponArt.Pistol, 5, 4), solidShare: 0.4f);
     }
 
     static GameObject BuildRifle()

@@ -28,6 +28,8 @@ public sealed class AutoMass : Behaviour
     public float unFloatingMass;
     public float floatingMass;
     public float massAddition;
+    /// <summary>The share of its colliders' area the body fills: a gun's frame or a grenade's shell is mostly hollow.</summary>
+    public float solidShare = 1;
     public Rigidbody2D? rigidBody;
 
     public override void Start() => CalculateMass();
@@ -51,7 +53,7 @@ public sealed class AutoMass : Behaviour
 
         if (!rigidBody) return;
         var s = rigidBody!.transform.localScale;
-        float m = massAddition + MathF.Abs(mass * s.X * s.Y);
+        float m = massAddition + MathF.Abs(solidShare * mass * s.X * s.Y);
         rigidBody.mass = float.IsFinite(m) && m > MinimumMass ? m : MinimumMass;
     }
 
