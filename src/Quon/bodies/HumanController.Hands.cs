@@ -82,13 +82,13 @@ public sealed partial class HumanController
                 pos.Z -= 1;
             }
             obj.transform.position = pos;
-            takenHinge2 = Hold(body!, transform.InverseTransformPoint(obj.transform.position.XY()), obj.transform.InverseTransformPoint(transform.position.XY()));
-            takenHinge1 = Hold(body!, null, null);
+            takenHinge2 = Hold(body!, transform.InverseTransformPoint(obj.transform.position.XY()));
+            takenHinge1 = Hold(body!, null);
         }
         else
         {
-            takenHinge1 = Hold(body!, null, null);
-            takenHinge2 = Hold(body!, transform.InverseTransformPoint(obj.transform.position.XY()), obj.transform.InverseTransformPoint(transform.position.XY()));
+            takenHinge1 = Hold(body!, null);
+            takenHinge2 = Hold(body!, transform.InverseTransformPoint(obj.transform.position.XY()));
         }
 
         obj.GetComponentsInChildren(colliders);
@@ -105,16 +105,15 @@ public sealed partial class HumanController
         props.takenBy = gameObject;
     }
 
-    /// <summary>A hinge on the hand that holds the body; with no anchors given, at the hand's origin.</summary>
-    HingeJoint2D Hold(Rigidbody2D body, Vector2? anchor, Vector2? connectedAnchor)
+    /// <summary>
+    /// A hinge on the hand that holds the body at <paramref name="anchor"/> (the hand's origin when none).
+    /// The body's side of it is the same point as it stands now: pinning the hand's own position on the
+    /// body instead would pull the two apart and snap the elbow at once.
+    /// </summary>
+    HingeJoint2D Hold(Rigidbody2D body, Vector2? anchor)
     {
         var j = gameObject.AddComponent<HingeJoint2D>();
-        if (anchor is { } a)
-        {
-            j.autoConfigureConnectedAnchor = false;
-            j.anchor = a;
-            j.connectedAnchor = connectedAnchor!.Value;
-        }
+        if (anchor is { } a) j.anchor = a;
         j.connectedBody = body;
         return j;
     }

@@ -21,7 +21,7 @@ public class HandHeldTests
     [InlineData(Props.Crate, false)]
     [InlineData(Weapons.Rifle, false)]
     [InlineData(Content.Devices.ExtinguisherName, false)]
-    public void AHandReachingATemplateTakesItOnlyWhenItIsHandHeldAndHoldsItAtItsGrip(string template, bool held)
+    public void AHandReachingATemplateTakesItOnlyWhenItIsHandHeldAndHoldsItByItsGrip(string template, bool held)
     {
         using var f = new HumanFixture();
         var h = f.Spawn(0);
@@ -40,5 +40,10 @@ public class HandHeldTests
         // Taken by its grip: the grip point sits on the hand's own.
         var grip = obj.GetComponent<Properties>()!.grabTransform!;
         Assert.True(Vector2.Distance(grip.position.XY(), hand.grabTransform!.position.XY()) < 0.01f);
+        // And keeps it: the grip holds without wrenching the elbow past its limit.
+        f.Steps(100);
+        Assert.Equal(obj, hand.takenObj);
+        Assert.False(hand.isBoneBreak);
+        Assert.True(hand.health > 0);
     }
 }
