@@ -30,7 +30,8 @@ public sealed partial class Text
                 int mid = (lo + hi) / 2;
                 float s = mid / (float)size;
                 float h = layout.Lines(font, maxW, spacing, s);
-                bool fits = h <= r.height + 1e-3f && (hWrap == HorizontalWrapMode.Wrap || layout.width <= r.width + 1e-3f);
+                // A word broken across lines does not fit either: smaller letters read better than half a word.
+                bool fits = h <= r.height + 1e-3f && (hWrap == HorizontalWrapMode.Wrap ? !layout.splitWord : layout.width <= r.width + 1e-3f);
                 if (fits) { best = mid; lo = mid + 1; } else hi = mid - 1;
             }
             genScale = best / (float)size;

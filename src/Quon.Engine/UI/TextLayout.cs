@@ -147,11 +147,15 @@ internal sealed class TextLayout
     /// Breaks the parsed characters into lines no wider than <paramref name="maxWidth"/> (infinite: no
     /// wrapping) and places them. Returns the total height.
     /// </summary>
+    /// <summary>Set by <see cref="Lines"/> when a word too long for a line was broken inside.</summary>
+    public bool splitWord;
+
     public float Lines(FontMetrics font, float maxWidth, float lineSpacing, float scale)
     {
         lineCount = 0;
         placedCount = 0;
         width = 0;
+        splitWord = false;
         if (placed.Length < charCount) placed = new Placed[Math.Max(charCount, placed.Length * 2)];
         int lineStart = 0;
         float x = 0;
@@ -171,6 +175,7 @@ internal sealed class TextLayout
             if (x + adv > maxWidth + 1e-3f && i > lineStart && c.codepoint != ' ')
             {
                 // Break after the last space of the line, or here when the word fills the line.
+                if (lastSpace <= lineStart && chars[i - 1].codepoint != ' ') splitWord = true;
                 int breakAt = lastSpace > lineStart ? lastSpace : i;
                 int next = lastSpace > lineStart ? lastSpace + 1 : i;
                 top = EndLine(font, lineStart, breakAt, next, lineSpacing, scale, top);

@@ -111,8 +111,12 @@ public static class CircuitEditorUi
         return (editor, content.gameObject, close);
     }
 
-    /// <summary>A faint grid of 20 canvas units (the gates' snap), in tiles of 200 so the board is not too many tiles.</summary>
-    static Sprite GridTile => Art.Painted("circuit grid", 200, 200, (x, y) => x % 20 == 0 || y % 20 == 0 ? new Color(0.16f, 0.17f, 0.2f, 1) : new Color(0.12f, 0.13f, 0.16f, 1), 100);
+    /// <summary>
+    /// A faint grid of 20 canvas units (the gates' snap), in tiles of 200 so the board is not too many
+    /// tiles. A texel is 2 units: at the usual half scale a line is one whole pixel (a line of one unit
+    /// fell between the pixels the screen samples, and most lines went missing).
+    /// </summary>
+    static Sprite GridTile => Art.Painted("circuit grid", 100, 100, (x, y) => x % 10 == 0 || y % 10 == 0 ? new Color(0.16f, 0.17f, 0.2f, 1) : new Color(0.12f, 0.13f, 0.16f, 1), 50);
 
     static GateMenu Menu(Transform content)
     {

@@ -167,6 +167,10 @@ public static class SpawnMenuUi
         ghost.preview = GhostTemplate();
         var label = UiKit.Label(drag.transform, "", 26, TextAnchor.LowerCenter, inset: 6);
         label.horizontalOverflow = HorizontalWrapMode.Wrap;
+        // A name with a word wider than the button gets smaller letters, not a broken word.
+        label.resizeTextForBestFit = true;
+        label.resizeTextMinSize = 14;
+        label.resizeTextMaxSize = 26;
 
         var iconRt = UiKit.Fill(drag.transform, "Icon", 12);
         iconRt.anchorMin = new Vector2(0, 0.24f);

@@ -118,6 +118,9 @@ public class WindowSmokeTest
             Assert.True(host.RunFrames(3, offPath), "the window closed early or the screenshot failed");
             EffectsScene.SetEffects(true);
             Assert.True(host.RunFrames(3, onPath), "the window closed early or the screenshot failed");
+            // The UI drawn after the bloom passes leaves out triangles by the screen's pixels, not
+            // by the bloom buffer's (it lost halves of letters).
+            Assert.Equal((1280, 720), ((RaylibBackend)RenderSystem.backend).gridPixels);
             var off = Shot(offPath);
             var on = Shot(onPath);
             Judge("effects", () => EffectsScene.Check(off, on));

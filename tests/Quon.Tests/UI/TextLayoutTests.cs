@@ -54,6 +54,23 @@ public class TextLayoutTests
         Assert.True(t.cachedFontSize >= 5);
     }
 
+    // Best fit with wrapping: a word wider than the line shrinks until it fits whole; words that wrap at spaces keep their size.
+    [Theory]
+    [InlineData("abcdefgh", 7)]  // 8 glyphs of half an em in 30: size 7 at most
+    [InlineData("ab cd", 20)]
+    public void BestFitShrinksRatherThanBreakAWord(string s, int size)
+    {
+        using var host = new HeadlessHost();
+        using var rec = new RecordingBackend();
+        rec.font = RecordingBackend.BoxFont();
+        var t = Label(30, 1000, s);
+        t.horizontalOverflow = HorizontalWrapMode.Wrap;
+        t.resizeTextForBestFit = true;
+        t.resizeTextMinSize = 5;
+        t.resizeTextMaxSize = 20;
+        Assert.Equal(size, t.cachedFontSize);
+    }
+
     [Fact]
     public void MalformedTagsShowAsText()
     {

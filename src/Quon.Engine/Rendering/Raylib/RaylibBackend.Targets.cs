@@ -83,6 +83,7 @@ internal sealed unsafe partial class RaylibBackend
         // every other texture: no flip when it is shown.
         Raylib.BeginTextureMode(rt);
         drawingInto = target;
+        (targetW, targetH) = (rt.Texture.Width, rt.Texture.Height);
     }
 
     public void SetRenderTexture(Material material, RenderTexture texture)

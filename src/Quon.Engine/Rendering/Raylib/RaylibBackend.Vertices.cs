@@ -40,11 +40,24 @@ internal sealed unsafe partial class RaylibBackend
     internal bool screenMultisampled;
     PixelGrid grid;
 
+    /// <summary>The pixels the last camera's grid was made for (checked by the window test).</summary>
+    internal (int width, int height) gridPixels;
+
+    /// <summary>The size of the camera target's texture while drawing into one.</summary>
+    int targetW, targetH;
+
     /// <summary>The pixels of the target the camera draws into.</summary>
     void SetPixelGrid(float l, float r, float b, float t)
     {
         bool oneSample = !(screenMultisampled && drawingInto is null && !postOn);
-        grid = oneSample ? new PixelGrid(l, r, b, t, Rlgl.GetFramebufferWidth(), Rlgl.GetFramebufferHeight()) : default;
+        // Sizes of our own: rlgl's framebuffer size stays at the last texture drawn into (the bloom
+        // buffers) after the screen is bound again.
+        int w, h;
+        if (drawingInto is not null) (w, h) = (targetW, targetH);
+        else if (postOn) (w, h) = (worldBuffer.Texture.Width, worldBuffer.Texture.Height);
+        else (w, h) = (Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
+        gridPixels = (w, h);
+        grid = oneSample ? new PixelGrid(l, r, b, t, w, h) : default;
     }
 }
 
