@@ -125,6 +125,39 @@ public class SaveRoundTripTests
         return MathF.Round(x, 3).ToString(System.Globalization.CultureInfo.InvariantCulture).Replace("-0", "0");
     }));
 
+    /// <summary>
+    /// The same records, poses within a thousandth: a value that sits on a rounding edge may print
+    /// one way in one file and the other way in the next.
+    /// </summary>
+    static void SameRecords(string expected, string actual)
+    {
+        var e = expected.Split('\n');
+        var a = actual.Split('\n');
+        Assert.Equal(e.Length, a.Length);
+        for (int i = 0; i < e.Length; i++)
+        {
+            if (e[i] == a[i]) continue;
+            var et = e[i].Split(' ');
+            var at = a[i].Split(' ');
+            Assert.True(et.Length == at.Length, $"record {i}:\n{e[i]}\n{a[i]}");
+            for (int k = 0; k < et.Length; k++)
+            {
+                if (et[k] == at[k]) continue;
+                bool pose = et[k].StartsWith("position=") || et[k].StartsWith("rotation=") || et[k].StartsWith("scale=");
+                Assert.True(pose && Near(et[k], at[k]), $"record {i}:\n{e[i]}\n{a[i]}");
+            }
+        }
+    }
+
+    static bool Near(string e, string a)
+    {
+        static float[] Numbers(string t) => t[(t.IndexOf('=') + 1)..].Split(',')
+            .Select(n => float.Parse(n, System.Globalization.CultureInfo.InvariantCulture)).ToArray();
+        var x = Numbers(e);
+        var y = Numbers(a);
+        return x.Length == y.Length && x.Zip(y).All(p => MathF.Abs(p.First - p.Second) <= 0.0015f);
+    }
+
     [Fact]
     public void EveryKindOfBodyComesBackAsItWasSavedAndItsConstraintsOneStepLater()
     {
@@ -140,13 +173,13 @@ public class SaveRoundTripTests
 
         var copy = f.SpawnSave("all", new Vector2(3, 2));
         Assert.True(f.Save("again", copy.ToArray()));
-        Assert.Equal(Records(first, constraints: false), Records(f.FileOf("again"), constraints: false));
+        SameRecords(Records(first, constraints: false), Records(f.FileOf("again"), constraints: false));
 
         // The rebuilt constraints are the saved ones, between the copies.
         f.Step(3);
         var bodiesNow = EngineObject.FindObjectsOfType<Properties>().Select(p => p.gameObject).ToList();
         Assert.True(f.Save("rebuilt", bodiesNow.Select(b => b.transform.root.gameObject).Distinct().SelectMany(SaveFixture.BodiesOf).ToArray()));
-        Assert.Equal(Records(first, constraints: true), Records(f.FileOf("rebuilt"), constraints: true));
+        SameRecords(Records(first, constraints: true), Records(f.FileOf("rebuilt"), constraints: true));
         Assert.Empty(f.Game.Problems);
         Assert.DoesNotContain(f.Game.Lines(LogType.Warning), w => w.Contains(SaveSystem.InvalidChild));
         _ = centreBefore;
