@@ -20,6 +20,9 @@ internal sealed class FontMetrics
     readonly Glyph[] glyphs = new Glyph[LastCodepoint - FirstCodepoint + 1];
     readonly Dictionary<int, Glyph> extra = new();
 
+    /// <summary>The GPU texture holding these glyphs (0: the backend's main atlas, or none).</summary>
+    internal uint atlas;
+
     /// <summary>Height of one line, in ems.</summary>
     public float lineHeight = 1.15f;
 

@@ -36,8 +36,8 @@ internal interface IRenderBackend
     void SetMask(in MaskClip clip);
     /// <summary>The material and texture of the quads that follow (null texture: plain white).</summary>
     void SetMaterial(Material material, Texture2D? texture);
-    /// <summary>The material with the text atlas as texture0, for glyph quads.</summary>
-    void SetTextMaterial(Material material);
+    /// <summary>The material with the atlas of <paramref name="glyphs"/> (<see cref="Font"/> or one from <see cref="GlyphsAt"/>) as texture0, for glyph quads.</summary>
+    void SetTextMaterial(Material material, FontMetrics glyphs);
     /// <summary>The material with a camera's picture as texture0.</summary>
     void SetRenderTexture(Material material, RenderTexture texture);
     /// <summary>What the colours of the quads that follow are multiplied by (rgb; white: as they are).</summary>
@@ -56,4 +56,10 @@ internal interface IRenderBackend
     void ReleaseShader(Shader shader);
     /// <summary>Glyph metrics of the text font (a fixed fallback headless).</summary>
     FontMetrics Font { get; }
+    /// <summary>
+    /// Glyph shapes for text drawn at <paramref name="pixelsPerEm"/> screen pixels an em: small sizes
+    /// get an atlas rasterised at about that size, large ones (and headless) <see cref="Font"/>. Only
+    /// the shapes differ: text is laid out with <see cref="Font"/>'s advances whatever this returns.
+    /// </summary>
+    FontMetrics GlyphsAt(float pixelsPerEm);
 }

@@ -13,7 +13,7 @@ internal class NullRenderBackend : IRenderBackend
     public virtual void BeginCamera(in CameraView view) { }
     public virtual void SetMask(in MaskClip clip) { }
     public virtual void SetMaterial(Material material, Texture2D? texture) { }
-    public virtual void SetTextMaterial(Material material) { }
+    public virtual void SetTextMaterial(Material material, FontMetrics glyphs) { }
     public virtual void SetRenderTexture(Material material, RenderTexture texture) { }
     public virtual void SetWorldTint(Color32 tint) { }
     public virtual void Quad(in Vertex a, in Vertex b, in Vertex c, in Vertex d) { }
@@ -23,4 +23,5 @@ internal class NullRenderBackend : IRenderBackend
     public virtual void ReleaseTexture(Texture texture) { texture.gpu = null; }
     public virtual void ReleaseShader(Shader shader) { shader.gpu = null; }
     public virtual FontMetrics Font => FontMetrics.Fallback;
+    public virtual FontMetrics GlyphsAt(float pixelsPerEm) => Font;
 }

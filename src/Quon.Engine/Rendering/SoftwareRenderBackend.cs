@@ -40,7 +40,7 @@ internal sealed class SoftwareRenderBackend : NullRenderBackend
     }
 
     // Glyphs and camera pictures have no pixels here.
-    public override void SetTextMaterial(Material material) => skipping = true;
+    public override void SetTextMaterial(Material material, FontMetrics glyphs) => skipping = true;
     public override void SetRenderTexture(Material material, RenderTexture texture) => skipping = true;
 
     public override void SetWorldTint(Color32 tint)

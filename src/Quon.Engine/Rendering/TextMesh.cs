@@ -139,7 +139,7 @@ public sealed class TextMesh : Renderer
         if (quadCount == 0) return;
         var mat = sharedMaterial;
         Color32 col = tint * (Color)mat.Tint;
-        backend.SetTextMaterial(mat);
+        backend.SetTextMaterial(mat, backend.Font);
         float em = Em;
         var m = transform.localToWorldMatrix;
         for (int i = 0; i < quadCount; i++)

@@ -72,7 +72,10 @@ public sealed partial class Text
         var r = rectTransform.rect;
         var m = transform.localToWorldMatrix;
         var baseCol = DrawColor();
-        UIDraw.backend.SetTextMaterial(materialForRendering);
+        var backend = UIDraw.backend;
+        // Screen pixels per canvas unit along the glyphs' height (0 off screen: the main atlas).
+        float pixels = UIDraw.onScreen ? MathF.Sqrt(m.M21 * m.M21 + m.M22 * m.M22) : 0;
+        FontMetrics? shapes = null;
         for (int li = 0; li < visibleLines; li++)
         {
             ref var ln = ref layout.lines[li];
@@ -81,11 +84,14 @@ public sealed partial class Text
             for (int k = ln.start; k < ln.end; k++)
             {
                 ref var c = ref layout.chars[k];
-                ref readonly var g = ref font.Get(c.codepoint);
-                if (!g.visible || c.codepoint is ' ' or '\n' or '\t') continue;
+                if (!font.Get(c.codepoint).visible || c.codepoint is ' ' or '\n' or '\t') continue;
                 ref var p = ref layout.placed[k];
                 float sz = c.size * genScale;
                 float own = font.lineHeight * sz * spacing;
+                // Placed by the layout's metrics; only the bitmap comes from the atlas for its pixel size.
+                var atSize = pixels > 0 ? backend.GlyphsAt(sz * pixels) : font;
+                if (atSize != shapes) { backend.SetTextMaterial(materialForRendering, atSize); shapes = atSize; }
+                ref readonly var g = ref atSize.Get(c.codepoint);
                 float x0 = ox + p.x + g.offsetX * sz;
                 float y1 = lineTop - (ln.height - own) - g.offsetY * sz;
                 float x1 = x0 + g.width * sz, y0 = y1 - g.height * sz;

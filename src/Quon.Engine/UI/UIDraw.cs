@@ -13,9 +13,12 @@ internal static class UIDraw
     internal static Rect clip;
     /// <summary>CanvasGroup alpha of the element being drawn.</summary>
     internal static float alpha = 1;
+    /// <summary>The pass draws in screen pixels (the overlay), so text knows the pixel size it lands at.</summary>
+    internal static bool onScreen;
 
     internal static void Reset()
     {
+        onScreen = false;
         backend = NullRenderBackend.Instance;
         hasClip = false;
         clip = default;

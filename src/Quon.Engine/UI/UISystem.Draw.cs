@@ -12,7 +12,7 @@ internal static partial class UISystem
         if (n == 0) return;
         float w = Screen.width, h = Screen.height;
         b.BeginCamera(new CameraView { center = new Vector2(w * 0.5f, h * 0.5f), halfWidth = w * 0.5f, halfHeight = h * 0.5f, clear = false });
-        for (int i = 0; i < n; i++) DrawLayer(b, drawLayers.items[i]);
+        for (int i = 0; i < n; i++) DrawLayer(b, drawLayers.items[i], onScreen: true);
         b.EndCamera();
         drawLayers.Clear();
     }
@@ -25,14 +25,15 @@ internal static partial class UISystem
         {
             var c = drawLayers.items[i];
             if ((cam.cullingMask & (1 << c.gameObject.layer)) == 0) continue;
-            DrawLayer(b, c);
+            DrawLayer(b, c, onScreen: false);
         }
         drawLayers.Clear();
     }
 
-    static void DrawLayer(IRenderBackend b, Canvas layer)
+    static void DrawLayer(IRenderBackend b, Canvas layer, bool onScreen)
     {
         UIDraw.backend = b;
+        UIDraw.onScreen = onScreen;
         UIDraw.hasClip = false;
         // UI clips itself; a sprite mask left from the world's renderers must not apply.
         b.SetMask(in MaskClip.None);
@@ -41,6 +42,7 @@ internal static partial class UISystem
         int depth = 0;
         DrawNode(layer.transform, layer, alpha, false, default, ref depth);
         UIDraw.hasClip = false;
+        UIDraw.onScreen = false;
         UIDraw.backend = NullRenderBackend.Instance;
     }
 

@@ -16,7 +16,7 @@ sealed class RecordingBackend : NullRenderBackend, IDisposable
     public void Dispose() => RenderSystem.backend = previous;
 
     public override void BeginCamera(in CameraView view) { passes.Add("camera"); views.Add(view); }
-    public override void SetTextMaterial(Material material) => passes.Add("text");
+    public override void SetTextMaterial(Material material, FontMetrics glyphs) => passes.Add("text");
     public override void Quad(in Vertex a, in Vertex b, in Vertex c, in Vertex d) { quads.Add((a, b, c, d)); passes.Add(Name(a.color)); }
     public override FontMetrics Font => font;
 

@@ -10,18 +10,52 @@ internal sealed unsafe partial class RaylibBackend
     /// <summary>Glyphs are rasterised at this size and scaled when drawn.</summary>
     const int FontRasterSize = 64;
 
+    /// <summary>
+    /// Below this many pixels an em, text gets an atlas rasterised at its own size: bilinear sampling
+    /// of the main atlas minified more than about twice skips texels and drops thin strokes.
+    /// </summary>
+    const int SizedFontBelow = FontRasterSize / 2;
+    /// <summary>The smallest size rasterised; smaller text is drawn from it.</summary>
+    const int SizedFontMin = 8;
+
     RlFont font;
     bool ownFont;
     RlTexture fontTexture;
     FontMetrics metrics = FontMetrics.Fallback;
+    int[]? codepoints;
+    /// <summary>Atlases made so far, by pixel size (made on first use, freed with the font).</summary>
+    readonly RlFont[] sizedFonts = new RlFont[SizedFontBelow];
+    readonly FontMetrics?[] sizedMetrics = new FontMetrics?[SizedFontBelow];
 
     public FontMetrics Font => metrics;
+
+    public FontMetrics GlyphsAt(float pixelsPerEm)
+    {
+        if (!ownFont || !(pixelsPerEm < SizedFontBelow - 0.5f)) return metrics;
+        int px = Math.Max(SizedFontMin, (int)MathF.Round(pixelsPerEm));
+        return sizedMetrics[px] ?? LoadSizedFont(px);
+    }
+
+    FontMetrics LoadSizedFont(int px)
+    {
+        var f = Raylib.LoadFontEx(FontPath, px, codepoints!, codepoints!.Length);
+        if (f.GlyphCount == 0 || f.Texture.Id == 0)
+        {
+            Debug.LogWarning($"The text font did not rasterise at {px} pixels; small text at that size uses the main atlas.");
+            return sizedMetrics[px] = metrics;
+        }
+        Raylib.SetTextureFilter(f.Texture, TextureFilter.Bilinear);
+        sizedFonts[px] = f;
+        var m = MetricsOf(f);
+        m.atlas = f.Texture.Id;
+        return sizedMetrics[px] = m;
+    }
 
     void LoadFont()
     {
         if (File.Exists(FontPath))
         {
-            var cps = new int[FontMetrics.LastCodepoint - FontMetrics.FirstCodepoint + 1];
+            var cps = codepoints = new int[FontMetrics.LastCodepoint - FontMetrics.FirstCodepoint + 1];
             for (int i = 0; i < cps.Length; i++) cps[i] = FontMetrics.FirstCodepoint + i;
             font = Raylib.LoadFontEx(FontPath, FontRasterSize, cps, cps.Length);
             ownFont = font.GlyphCount > 0 && font.Texture.Id != 0;
@@ -67,6 +101,12 @@ internal sealed unsafe partial class RaylibBackend
 
     void UnloadFont()
     {
+        for (int i = 0; i < sizedFonts.Length; i++)
+        {
+            if (sizedFonts[i].Texture.Id != 0) Raylib.UnloadFont(sizedFonts[i]);
+            sizedFonts[i] = default;
+            sizedMetrics[i] = null;
+        }
         if (ownFont) Raylib.UnloadFont(font);
         ownFont = false;
         fontTexture = default;

@@ -104,10 +104,11 @@ internal sealed unsafe partial class RaylibBackend : IRenderBackend
         BindSprite(material, texture, 0);
     }
 
-    public void SetTextMaterial(Material material)
+    public void SetTextMaterial(Material material, FontMetrics glyphs)
     {
         ApplyMaterial(material);
-        BindSprite(material, null, fontTexture.Id != 0 ? fontTexture.Id : Rlgl.GetTextureIdDefault());
+        uint atlas = glyphs.atlas != 0 ? glyphs.atlas : fontTexture.Id;
+        BindSprite(material, null, atlas != 0 ? atlas : Rlgl.GetTextureIdDefault());
     }
 
     /// <summary>Texture changes in one batch before it is drawn (the batch holds at most 256).</summary>
