@@ -19,6 +19,10 @@ sealed class RecordingBackend : NullRenderBackend, IDisposable
     public override void SetTextMaterial(Material material, FontMetrics glyphs) => passes.Add("text");
     public override void Quad(in Vertex a, in Vertex b, in Vertex c, in Vertex d) { quads.Add((a, b, c, d)); passes.Add(Name(a.color)); }
     public override FontMetrics Font => font;
+    /// <summary>Glyph shapes handed out for small sizes (null: the font), and the sizes asked for.</summary>
+    public FontMetrics? sized;
+    public readonly List<float> sizesAsked = new();
+    public override FontMetrics GlyphsAt(float pixelsPerEm) { sizesAsked.Add(pixelsPerEm); return sized ?? font; }
 
     public void Clear() { passes.Clear(); quads.Clear(); views.Clear(); }
 
@@ -180,5 +184,40 @@ public class DrawTests
         Assert.Equal(new[] { "camera", "camera", "text", "blue", "blue", "red", "red" }, rec.passes);
         AssertRect(Quon.Engine.Rect.MinMaxRect(0, 80, 10, 100), Box(rec.quads[0]));
         AssertRect(Quon.Engine.Rect.MinMaxRect(30, 80, 40, 100), Box(rec.quads[2])); // after "ab "
+    }
+
+    [Fact]
+    public void SmallTextTakesShapesForItsPixelSizeButKeepsItsLayout()
+    {
+        using var host = new HeadlessHost();
+        using var rec = new RecordingBackend();
+        rec.font = RecordingBackend.BoxFont();
+        var canvas = Canvas();
+        canvas.scaleFactor = 2;
+        var text = At(canvas.transform, "label", 0, 0, 100, 100).With<Text>();
+        text.fontSize = 10;
+        text.text = "ab";
+        host.Step();
+        float laidOut = text.preferredWidth;
+        var plain = rec.quads.Select(q => Box(q)).ToArray();
+
+        // Narrower glyphs with wider advances: only the boxes may follow them.
+        var sized = new FontMetrics { lineHeight = 1f };
+        for (int cp = FontMetrics.FirstCodepoint; cp <= FontMetrics.LastCodepoint; cp++)
+            sized.Set(cp, new FontMetrics.Glyph { advance = 0.9f, width = 0.25f, height = 1f, visible = true, u1 = 1, v1 = 1 });
+        rec.sized = sized;
+        rec.Clear();
+        host.Step();
+
+        Assert.Equal(20f, Assert.Single(rec.sizesAsked.Distinct()), 3); // 10 units at 2 pixels a unit
+        Assert.Equal(laidOut, text.preferredWidth, 3);
+        var boxes = rec.quads.Select(q => Box(q)).ToArray();
+        Assert.Equal(2, boxes.Length);
+        for (int i = 0; i < 2; i++)
+        {
+            Assert.Equal(plain[i].xMin, boxes[i].xMin, 3);
+            Assert.Equal(plain[i].yMax, boxes[i].yMax, 3);
+            Assert.Equal(5f, boxes[i].width, 3);
+        }
     }
 }
