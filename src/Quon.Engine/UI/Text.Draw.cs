@@ -76,6 +76,8 @@ public sealed partial class Text
         // Screen pixels per canvas unit along the glyphs' height (0 off screen: the main atlas).
         float pixels = UIDraw.onScreen ? MathF.Sqrt(m.M21 * m.M21 + m.M22 * m.M22) : 0;
         FontMetrics? shapes = null;
+        // Unturned on screen, a sized atlas's texel rows land on pixel rows.
+        bool snap = pixels > 0 && m.M12 == 0 && m.M21 == 0 && m.M22 != 0;
         for (int li = 0; li < visibleLines; li++)
         {
             ref var ln = ref layout.lines[li];
@@ -95,12 +97,24 @@ public sealed partial class Text
                 float x0 = ox + p.x + g.offsetX * sz;
                 float y1 = lineTop - (ln.height - own) - g.offsetY * sz;
                 float x1 = x0 + g.width * sz, y0 = y1 - g.height * sz;
+                if (snap && atSize != font) Snap(m, ref y1, ref y0);
                 var col = c.hasColor ? UIDraw.Tint((Color)c.color * rendererColor) : baseCol;
                 float shear = c.italic ? g.height * sz * 0.2f : 0;
                 Glyph(m, x0, y0, x1, y1, shear, g, col);
                 if (c.bold) Glyph(m, x0 + MathF.Max(0.5f, sz * 0.05f), y0, x1 + MathF.Max(0.5f, sz * 0.05f), y1, shear, g, col);
             }
         }
+    }
+
+    /// <summary>
+    /// Moves the glyph's top to a whole screen pixel and its height to whole pixels, so rows of texels
+    /// meet rows of pixels; across, the pen keeps its fractions (rounded, letters space unevenly).
+    /// </summary>
+    static void Snap(in Matrix3x2 m, ref float y1, ref float y0)
+    {
+        float top = MathF.Round(m.M22 * y1 + m.M32), h = MathF.Round(m.M22 * (y1 - y0));
+        y1 = (top - m.M32) / m.M22;
+        y0 = (top - h - m.M32) / m.M22;
     }
 
     static void Glyph(in Matrix3x2 m, float x0, float y0, float x1, float y1, float shear, in FontMetrics.Glyph g, Color32 col)

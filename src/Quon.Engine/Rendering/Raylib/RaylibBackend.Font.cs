@@ -38,12 +38,17 @@ internal sealed unsafe partial class RaylibBackend
 
     FontMetrics LoadSizedFont(int px)
     {
+        // At small sizes a few tall capitals (with accents) outgrow the em and the library warns of
+        // each; they are packed all the same.
+        Raylib.SetTraceLogLevel(TraceLogLevel.Error);
         var f = Raylib.LoadFontEx(FontPath, px, codepoints!, codepoints!.Length);
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         if (f.GlyphCount == 0 || f.Texture.Id == 0)
         {
             Debug.LogWarning($"The text font did not rasterise at {px} pixels; small text at that size uses the main atlas.");
             return sizedMetrics[px] = metrics;
         }
+        Darken(f.Texture);
         Raylib.SetTextureFilter(f.Texture, TextureFilter.Bilinear);
         sizedFonts[px] = f;
         var m = MetricsOf(f);
@@ -97,6 +102,25 @@ internal sealed unsafe partial class RaylibBackend
         }
         if (!hasQuestion) m.Set('?', new FontMetrics.Glyph { advance = 0.5f });
         return m;
+    }
+
+    /// <summary>
+    /// Small glyphs are mostly partly covered pixels, which blend to grey strokes; raising coverage
+    /// (a gamma of 0.7) brings them to the weight the large atlas shows.
+    /// </summary>
+    static void Darken(RlTexture texture)
+    {
+        var img = Raylib.LoadImageFromTexture(texture);
+        if (img.Data == null) return;
+        if (img.Format == PixelFormat.UncompressedGrayAlpha)
+        {
+            Span<byte> lut = stackalloc byte[256];
+            for (int i = 0; i < 256; i++) lut[i] = (byte)MathF.Round(255 * MathF.Pow(i / 255f, 0.7f));
+            var px = (byte*)img.Data;
+            for (long i = 0, n = (long)img.Width * img.Height; i < n; i++) px[2 * i + 1] = lut[px[2 * i + 1]];
+            Raylib.UpdateTexture(texture, img.Data);
+        }
+        Raylib.UnloadImage(img);
     }
 
     void UnloadFont()
