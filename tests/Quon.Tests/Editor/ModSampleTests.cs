@@ -3,13 +3,13 @@ using Quon.Engine;
 namespace Quon.Tests.Editor;
 
 /// <summary>
-/// Not a test: writes a firearm mod with a grab point and a living mod with blink pixels through the
-/// editor's pages and packer, for trying them in the window. Runs only with QUON_MOD_SAMPLES set to
-/// the folder the files go to.
+/// A firearm mod with a grab point and a living mod with blink pixels, made through the editor's pages
+/// and packer as a player makes them. With QUON_MOD_SAMPLES naming a folder the files are left there,
+/// for trying them in the window.
 /// </summary>
-public class ModSamplesHelper
+public class ModSampleTests
 {
-    static readonly string? Out = Environment.GetEnvironmentVariable("QUON_MOD_SAMPLES");
+    static readonly string? Keep = Environment.GetEnvironmentVariable("QUON_MOD_SAMPLES");
 
     static void Save(EditorFixture editor, string name)
     {
@@ -22,9 +22,9 @@ public class ModSamplesHelper
     }
 
     [Fact]
-    public void WriteSampleMods()
+    public void AWoodenFirearmModIsLightEnoughForAHandAndPickedBlinkPixelsAreSaved()
     {
-        if (Out is null) return;
+        string Out = Keep ?? Directory.CreateTempSubdirectory("quon-mod-samples").FullName;
         Directory.CreateDirectory(Out);
         using var editor = new EditorFixture();
 
@@ -43,7 +43,9 @@ public class ModSamplesHelper
         grab.inputFieldY!.text = FieldNumbers.Format(-0.1f);
         grab.SetPreviewPositon();
         editor.Step();
-        File.WriteAllText(Path.Combine(Out, "gun-mass.txt"), $"mass={gun.GetComponent<Rigidbody2D>()!.mass}");
+        float mass = gun.GetComponent<Rigidbody2D>()!.mass;
+        Assert.True(mass > 0 && mass < HumanController.MaxTakenMass, $"mass {mass}");
+        File.WriteAllText(Path.Combine(Out, "gun-mass.txt"), $"mass={mass}");
         Save(editor, "Hand Gun");
 
         editor.Place(1);
@@ -66,9 +68,14 @@ public class ModSamplesHelper
         }
         PickPanel.Done();
         editor.Step();
+        Assert.Equal(2, head.targetPixels.Count);
         File.WriteAllText(Path.Combine(Out, "blink.txt"), string.Join(" ", head.targetPixels));
         Save(editor, "Blinker");
 
+        var files = Directory.GetFiles(editor.Mods).Select(Path.GetFileName).ToList();
+        Assert.Contains("Hand Gun.quonmod", files);
+        Assert.Contains("Blinker.quonmod", files);
         foreach (var f in Directory.GetFiles(editor.Mods)) File.Copy(f, Path.Combine(Out, Path.GetFileName(f)), true);
+        if (Keep is null) Directory.Delete(Out, true);
     }
 }
